@@ -1,0 +1,187 @@
+namespace Playhouse.Platform;
+
+/// <summary>
+/// Runs one scene at a time in fixed 60 Hz frames. Each frame: input events, due scheduled runs,
+/// timed sequences, every-frame hooks, tweens, animators, particles, then the physics step and its
+/// first-touch reports. Every controller operation runs isolated: a fault ends that operation only,
+/// and a scene load asked for during it takes effect when it returns.
+/// </summary>
+public sealed class Engine
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    private readonly ISceneSource _source;
+    private readonly HashSet<string> _reportedFaults = [];
+    private string? _pendingLoad;
+    private int _running;
+    private Scene? _scene;
+
+    public Engine(EngineServices services, ISceneSource source, ControllerCatalog catalog)
+    {
+        Services = services;
+        _source = source;
+        Catalog = catalog;
+        Events = new EventSystem(this);
+    }
+
+    public EngineServices Services { get; }
+    public ControllerCatalog Catalog { get; }
+    public EventSystem Events { get; }
+
+    /// <summary>The scene being played.</summary>
+    public Scene Scene => _scene ?? throw new InvalidOperationException("no scene has been started");
+
+    /// <summary>Game time in seconds: frames run times the frame length.</summary>
+    public double Time { get; private set; }
+
+    public long FrameNumber { get; private set; }
+
+    /// <summary>Raised after a scene is built and before its controllers are created.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised when a scene load was refused, with the reason.</summary>
+    public event Action<string, string>? SceneLoadFailed;
+
+    /// <summary>Builds and starts the first scene; throws <see cref="SceneLoadException"/> if it cannot be built.</summary>
+    public void Start(string sceneName)
+    {
+        var scene = Build(sceneName);
+        Enter(scene);
+    }
+
+    /// <summary>Asks for a scene change; it happens when the running operation returns, or at once outside one.</summary>
+    public void RequestLoad(string sceneName)
+    {
+        _pendingLoad = sceneName;
+        if (_running == 0)
+            LoadPending();
+    }
+
+    /// <summary>Advances the game by one fixed frame.</summary>
+    public void Frame()
+    {
+        var scene = Scene;
+        FrameNumber++;
+        Time = FrameNumber * (double)FrameSeconds;
+        Events.Process(scene);
+        if (scene.IsDiscarded)
+            return;
+        scene.Scheduler.RunDue(Time);
+        if (scene.IsDiscarded)
+            return;
+        scene.Sequences.Advance(Time, FrameNumber);
+        foreach (var c in scene.Controllers)
+        {
+            if (scene.IsDiscarded)
+                return;
+            if (c.Owner.ActiveInHierarchy)
+                Run(c, nameof(SceneController.OnFrame), c, 0, static (c, _) => c.OnFrame());
+        }
+        if (scene.IsDiscarded)
+            return;
+        scene.AdvanceEffects(FrameSeconds);
+        if (scene.IsDiscarded)
+            return;
+        scene.Physics.Step(FrameSeconds);
+    }
+
+    /// <summary>Runs a named operation of a controller now, isolated like any other.</summary>
+    public void RunOperation(SceneController controller, string operation)
+    {
+        var op = Catalog.FindOperation(controller.GetType(), operation);
+        if (op == null)
+            ReportFault(controller, operation, $"{controller.GetType().Name} has no operation '{operation}'");
+        else
+            Run(controller, op);
+    }
+
+    internal void Run(SceneController controller, Operation operation) =>
+        Run(controller, operation.Name, controller, operation.Invoke, static (c, invoke) => invoke(c));
+
+    internal void Run(SceneController? controller, string operation, Action action) =>
+        Run(controller, operation, action, 0, static (a, _) => a());
+
+    /// <summary>Runs one operation; the state and argument are passed through so callers need not allocate a closure.</summary>
+    internal void Run<TState, TArg>(SceneController? controller, string operation, TState state, TArg arg, Action<TState, TArg> call)
+    {
+        _running++;
+        try
+        {
+            call(state, arg);
+        }
+        catch (Exception e)
+        {
+            ReportFault(controller, operation, $"{e.GetType().Name}: {e.Message}");
+        }
+        finally
+        {
+            _running--;
+        }
+        if (_running == 0 && _pendingLoad != null)
+            LoadPending();
+    }
+
+    private void ReportFault(SceneController? controller, string operation, string what)
+    {
+        var where = controller == null
+            ? $"scene '{_scene?.Name}', operation {operation}"
+            : $"scene '{controller.Owner.Scene.Name}', object '{controller.Owner.Path}', class {controller.GetType().Name}, operation {operation}";
+        var message = $"{where}: {what}";
+        if (_reportedFaults.Add(message))
+            Services.Log.Error(message);
+    }
+
+    private void LoadPending()
+    {
+        var name = _pendingLoad!;
+        _pendingLoad = null;
+        Scene next;
+        try
+        {
+            next = Build(name);
+        }
+        catch (SceneLoadException e)
+        {
+            Services.Log.Error($"scene '{name}' not loaded, staying in '{_scene?.Name}': {e.Message}");
+            SceneLoadFailed?.Invoke(name, e.Message);
+            return;
+        }
+        Enter(next);
+    }
+
+    private Scene Build(string name)
+    {
+        var scene = new Scene(name, this);
+        try
+        {
+            _source.Build(name, scene);
+            scene.AttachComponents();
+        }
+        catch
+        {
+            scene.Discard();
+            throw;
+        }
+        return scene;
+    }
+
+    private void Enter(Scene scene)
+    {
+        if (_scene != null)
+        {
+            _scene.Discard();
+            Services.Audio.StopAll();
+        }
+        Events.SceneChanged();
+        _scene = scene;
+        SceneLoaded?.Invoke(scene);
+        scene.StartComponents();
+        // A hook that asks for another scene replaces this one as it returns; the rest never run.
+        foreach (var c in scene.Controllers)
+            if (!scene.IsDiscarded)
+                Run(c, nameof(SceneController.OnCreated), c, 0, static (c, _) => c.OnCreated());
+        foreach (var c in scene.Controllers)
+            if (!scene.IsDiscarded)
+                Run(c, nameof(SceneController.OnStart), c, 0, static (c, _) => c.OnStart());
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+
+namespace Playhouse.Platform;
+
+/// <summary>
+/// Turns pointer presses, moves and releases into taps on controls and drags of objects. A press and
+/// release that stay within the drag threshold over the same control is a tap; moving further starts a
+/// drag of the object under the press, whose controllers then get every move and the end, whatever
+/// happens to the object's image or collider meanwhile.
+/// </summary>
+public sealed class EventSystem
+{
+    /// <summary>Screen pixels the pointer may move before a press becomes a drag.</summary>
+    public const float DragThreshold = 10f;
+
+    private readonly Engine _engine;
+    private readonly List<PointerInput> _queue = [];
+    private readonly List<SceneController> _dragReceivers = [];
+    private bool _pressed;
+    private bool _dragging;
+    private Vector2 _pressPosition;
+    private SceneObject? _pressHit;
+
+    internal EventSystem(Engine engine) => _engine = engine;
+
+    /// <summary>The pointer's latest position in screen pixels.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The control whose tap is running, or null.</summary>
+    public SceneObject? SelectedControl { get; private set; }
+
+    /// <summary>True between the start of a drag and the release that ends it.</summary>
+    public bool IsDragging => _dragging;
+
+    public void Press(Vector2 screen) => _queue.Add(new PointerInput(PointerAction.Press, screen));
+    public void Move(Vector2 screen) => _queue.Add(new PointerInput(PointerAction.Move, screen));
+    public void Release(Vector2 screen) => _queue.Add(new PointerInput(PointerAction.Release, screen));
+
+    /// <summary>The topmost object, in drawing order, whose image takes hits at this screen point.</summary>
+    public SceneObject? HitTest(Scene scene, Vector2 screen)
+    {
+        var world = scene.Camera.ScreenToWorld(new Vector3(screen, 0));
+        var point = new Vector2(world.X, world.Y);
+        var order = scene.DrawOrder;
+        for (var i = order.Count - 1; i >= 0; i--)
+        {
+            var image = order[i].GetComponent<Image>();
+            if (image is { TakesHits: true } && image.IsLive && image.Contains(point))
+                return order[i];
+        }
+        return null;
+    }
+
+    internal void Process(Scene scene)
+    {
+        // Events queued after a scene change belong to the new scene; those before it are dropped with the old one.
+        for (var i = 0; i < _queue.Count; i++)
+        {
+            var input = _queue[i];
+            PointerPosition = input.Position;
+            switch (input.Action)
+            {
+                case PointerAction.Press: OnPress(scene, input.Position); break;
+                case PointerAction.Move: OnMove(input.Position); break;
+                case PointerAction.Release: OnRelease(scene, input.Position); break;
+            }
+            if (scene.IsDiscarded)
+            {
+                _queue.RemoveRange(0, i + 1);
+                return;
+            }
+        }
+        _queue.Clear();
+    }
+
+    internal void SceneChanged()
+    {
+        _pressed = false;
+        _dragging = false;
+        _pressHit = null;
+        _dragReceivers.Clear();
+        SelectedControl = null;
+    }
+
+    private void OnPress(Scene scene, Vector2 position)
+    {
+        _pressed = true;
+        _dragging = false;
+        _pressPosition = position;
+        _pressHit = HitTest(scene, position);
+    }
+
+    private void OnMove(Vector2 position)
+    {
+        if (!_pressed)
+            return;
+        if (!_dragging)
+        {
+            if (Vector2.Distance(position, _pressPosition) <= DragThreshold || !BeginDrag())
+                return;
+        }
+        var pointer = new PointerEvent(position);
+        foreach (var c in _dragReceivers)
+            if (c is IDragHandler h)
+                _engine.Run(c, nameof(IDragHandler.OnDrag), h, pointer, static (h, p) => h.OnDrag(p));
+    }
+
+    private bool BeginDrag()
+    {
+        _dragReceivers.Clear();
+        for (var o = _pressHit; o != null && _dragReceivers.Count == 0; o = o.Parent)
+            foreach (var c in o.Controllers)
+                if (c is IDragBeginHandler or IDragHandler or IDragEndHandler)
+                    _dragReceivers.Add(c);
+        if (_dragReceivers.Count == 0)
+            return false;
+        _dragging = true;
+        var pointer = new PointerEvent(PointerPosition);
+        foreach (var c in _dragReceivers)
+            if (c is IDragBeginHandler h)
+                _engine.Run(c, nameof(IDragBeginHandler.OnBeginDrag), h, pointer, static (h, p) => h.OnBeginDrag(p));
+        return true;
+    }
+
+    private void OnRelease(Scene scene, Vector2 position)
+    {
+        if (!_pressed)
+            return;
+        _pressed = false;
+        if (_dragging)
+        {
+            _dragging = false;
+            var pointer = new PointerEvent(position);
+            foreach (var c in _dragReceivers)
+                if (c is IDragEndHandler h)
+                    _engine.Run(c, nameof(IDragEndHandler.OnEndDrag), h, pointer, static (h, p) => h.OnEndDrag(p));
+            _dragReceivers.Clear();
+            return;
+        }
+        var control = ControlAt(_pressHit);
+        if (control != null && control == ControlAt(HitTest(scene, position)))
+            Tap(control);
+    }
+
+    private static Control? ControlAt(SceneObject? hit)
+    {
+        for (var o = hit; o != null; o = o.Parent)
+            if (o.GetComponent<Control>() is { } control)
+                return control;
+        return null;
+    }
+
+    private void Tap(Control control)
+    {
+        SelectedControl = control.Owner;
+        try
+        {
+            foreach (var binding in control.Bindings)
+            {
+                _engine.Run(binding.Controller, binding.Operation, binding.Run);
+                if (control.Owner.Scene.IsDiscarded)
+                    break;
+            }
+        }
+        finally
+        {
+            SelectedControl = null;
+        }
+    }
+
+    private enum PointerAction { Press, Move, Release }
+
+    private readonly record struct PointerInput(PointerAction Action, Vector2 Position);
+}

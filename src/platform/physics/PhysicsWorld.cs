@@ -1,0 +1,72 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Playhouse.Platform;
+
+/// <summary>
+/// The scene's 2D physics on Aether. Each box collider is a body: static without a rigid body,
+/// dynamic with one. Before every step the bodies follow what code did to their objects (moves,
+/// activation, enabling, size); after it, dynamic bodies write their place back. First touches are
+/// collected during the step, since the world is locked then, and reported after it to both sides.
+/// </summary>
+internal sealed class PhysicsWorld : IDisposable
+{
+    public static readonly Vector2 Gravity = new(0, -9.81f);
+
+    private readonly Scene _scene;
+    private readonly World _world = new(new AetherVector2(Gravity.X, Gravity.Y));
+    private readonly List<PhysicsBody> _bodies = [];
+    private readonly List<(SceneObject A, SceneObject B)> _touches = [];
+
+    public PhysicsWorld(Scene scene)
+    {
+        _scene = scene;
+        _world.ContactManager.BeginContact = OnBeginContact;
+    }
+
+    public int BodyCount => _bodies.Count;
+
+    public void Add(BoxCollider collider) => _bodies.Add(new PhysicsBody(_world, collider));
+
+    public void Step(float dt)
+    {
+        foreach (var body in _bodies)
+            body.BeforeStep(Gravity);
+        _world.Step(dt);
+        foreach (var body in _bodies)
+            body.AfterStep();
+        DeliverTouches();
+    }
+
+    public void Dispose() => _world.Clear();
+
+    private bool OnBeginContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is SceneObject a && contact.FixtureB.Tag is SceneObject b)
+            _touches.Add((a, b));
+        return true;
+    }
+
+    private void DeliverTouches()
+    {
+        for (var i = 0; i < _touches.Count && !_scene.IsDiscarded; i++)
+        {
+            var (a, b) = _touches[i];
+            Report(a, b);
+            Report(b, a);
+        }
+        _touches.Clear();
+    }
+
+    private void Report(SceneObject self, SceneObject other)
+    {
+        foreach (var c in self.Controllers)
+        {
+            if (_scene.IsDiscarded)
+                return;
+            _scene.Engine.Run(c, nameof(SceneController.OnCollision), c, other, static (c, o) => c.OnCollision(o));
+        }
+    }
+}
