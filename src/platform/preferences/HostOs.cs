@@ -1,0 +1,8 @@
+namespace Playhouse.Platform;
+
+public enum HostOs
+{
+    Linux,
+    Windows,
+    MacOS,
+}
