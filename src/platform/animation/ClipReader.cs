@@ -1,0 +1,88 @@
+using System.Numerics;
+using YamlDotNet.RepresentationModel;
+
+namespace Playhouse.Platform;
+
+/// <summary>
+/// Reads one clip file: <c>duration</c> (seconds), <c>loop</c>, and tracks of keys, each key a list
+/// starting with its time: <c>position</c>, <c>scale</c>, <c>rotation</c> ([t, x, y, z]),
+/// <c>color</c> ([t, "#RRGGBB(AA)"]) and <c>frames</c> ([t, sprite]).
+/// </summary>
+internal static class ClipReader
+{
+    private const string Known = "duration, loop, position, scale, rotation, color, frames";
+
+    public static AnimationClip Read(string name, PresetFile file)
+    {
+        float? duration = null;
+        var loop = false;
+        YamlNode? position = null, scale = null, rotation = null, color = null, frames = null;
+        foreach (var (field, value) in file.Fields())
+        {
+            switch (field)
+            {
+                case "duration": duration = file.Number(value, "duration", 0.001f, 3600f); break;
+                case "loop": loop = file.Bool(value, "loop"); break;
+                case "position": position = value; break;
+                case "scale": scale = value; break;
+                case "rotation": rotation = value; break;
+                case "color": color = value; break;
+                case "frames": frames = value; break;
+                default: throw file.Unknown(value, field, Known);
+            }
+        }
+        if (duration is not { } length)
+            throw file.Error(file.Root, "'duration' is missing");
+        if (position == null && scale == null && rotation == null && color == null && frames == null)
+            throw file.Error(file.Root, "a clip needs at least one track: position, scale, rotation, color or frames");
+
+        return new AnimationClip(name, length, loop)
+        {
+            Position = position == null ? null : new Vector3Track(Keys(file, position, "position", length, Vector3Key)),
+            Scale = scale == null ? null : new Vector3Track(Keys(file, scale, "scale", length, Vector3Key)),
+            Rotation = rotation == null ? null : new Vector3Track(Keys(file, rotation, "rotation", length, Vector3Key)),
+            Color = color == null ? null : new ColorTrack(Keys(file, color, "color", length, ColorKey)),
+            Frames = frames == null ? null : new SpriteTrack(Keys(file, frames, "frames", length, SpriteKey)),
+        };
+    }
+
+    private static T[] Keys<T>(PresetFile file, YamlNode track, string field, float duration,
+        Func<PresetFile, IList<YamlNode>, float, string, T> read)
+    {
+        var keys = file.List(track, field);
+        if (keys.Count == 0)
+            throw file.Error(track, $"{field} needs at least one key");
+        var result = new T[keys.Count];
+        for (var i = 0; i < keys.Count; i++)
+        {
+            var items = file.List(keys[i], $"a {field} key");
+            if (items.Count == 0)
+                throw file.Error(keys[i], $"a {field} key starts with its time");
+            var time = file.Number(items[0], $"the time of a {field} key", 0f, duration);
+            result[i] = read(file, items, time, field);
+        }
+        return result;
+    }
+
+    private static Vector3Key Vector3Key(PresetFile file, IList<YamlNode> items, float time, string field)
+    {
+        if (items.Count != 4)
+            throw file.Error(items[0], $"a {field} key is [time, x, y, z]");
+        return new Vector3Key(time, new Vector3(
+            file.Number(items[1], $"{field} x"), file.Number(items[2], $"{field} y"), file.Number(items[3], $"{field} z")));
+    }
+
+    private static ColorKey ColorKey(PresetFile file, IList<YamlNode> items, float time, string field)
+    {
+        if (items.Count != 2)
+            throw file.Error(items[0], "a color key is [time, \"#RRGGBB\"]");
+        return new ColorKey(time, file.Color(items[1], "color"));
+    }
+
+    private static SpriteKey SpriteKey(PresetFile file, IList<YamlNode> items, float time, string field)
+    {
+        if (items.Count != 2)
+            throw file.Error(items[0], "a frames key is [time, sprite]");
+        return new SpriteKey(time, file.Text(items[1], "a frame's sprite"));
+    }
+}

@@ -1,0 +1,11 @@
+namespace Playhouse.Platform;
+
+internal enum TweenKind
+{
+    Scale,
+    Rotate,
+    Shake,
+    Punch,
+    Move,
+    Wait,
+}
