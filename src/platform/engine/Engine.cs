@@ -39,6 +39,9 @@ public sealed class Engine
     /// <summary>Raised after a scene is built and before its controllers are created.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised whenever a controller asks for a scene, before anything changes.</summary>
+    public event Action<string>? SceneRequested;
+
     /// <summary>Raised when a scene load was refused, with the reason.</summary>
     public event Action<string, string>? SceneLoadFailed;
 
@@ -52,6 +55,7 @@ public sealed class Engine
     /// <summary>Asks for a scene change; it happens when the running operation returns, or at once outside one.</summary>
     public void RequestLoad(string sceneName)
     {
+        SceneRequested?.Invoke(sceneName);
         _pendingLoad = sceneName;
         if (_running == 0)
             LoadPending();

@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Playhouse.Benchmarks.FrameBenchmark).Assembly).Run(args);

@@ -1,0 +1,89 @@
+using Playhouse.Platform.Audio;
+
+namespace Playhouse.Platform;
+
+/// <summary>
+/// Everything a game is made of besides code: scene files, sounds, animation clips and particle
+/// presets, under one content folder, plus the name of the scene the game opens with.
+/// </summary>
+public sealed class GameContent
+{
+    public GameContent(string root, string startScene, ISoundLibrary sounds, AnimationLibrary animations, ParticleLibrary particles)
+    {
+        Root = Path.GetFullPath(root);
+        StartScene = startScene;
+        Sounds = sounds;
+        Animations = animations;
+        Particles = particles;
+    }
+
+    public string Root { get; }
+    public string StartScene { get; }
+    public ISoundLibrary Sounds { get; }
+    public AnimationLibrary Animations { get; }
+    public ParticleLibrary Particles { get; }
+
+    public string ScenesFolder => Path.Combine(Root, "scenes");
+
+    /// <summary>The names of the scene files, e.g. "1st floor" for scenes/1st floor.yaml.</summary>
+    public IReadOnlyList<string> SceneNames =>
+        Directory.Exists(ScenesFolder)
+            ? Directory.GetFiles(ScenesFolder, "*.yaml").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal).ToArray()
+            : [];
+
+    /// <summary>The file of a scene name, matched exactly, or null when there is none.</summary>
+    public string? SceneFile(string sceneName)
+    {
+        // Exact, case-sensitive match even on file systems that ignore case.
+        foreach (var name in SceneNames)
+            if (name == sceneName)
+                return Path.Combine(ScenesFolder, name + ".yaml");
+        return null;
+    }
+
+    /// <summary>A path as messages show it: relative to the folder that holds the content folder.</summary>
+    public string Display(string path) => Path.GetRelativePath(Path.GetDirectoryName(Root) ?? Root, path);
+
+    /// <summary>Loads the game's content folder: game.yaml, sounds.yaml, animations/ and particles/.</summary>
+    public static GameContent Load(string root)
+    {
+        var sounds = SoundBank.Load(Path.Combine(root, "sounds.yaml"));
+        var animations = AnimationLibrary.Load(Path.Combine(root, "animations"));
+        var particles = ParticleLibrary.Load(Path.Combine(root, "particles"));
+        return new GameContent(root, ReadStartScene(Path.Combine(root, "game.yaml")), sounds, animations, particles);
+    }
+
+    private static string ReadStartScene(string file)
+    {
+        var display = Path.Combine(Path.GetFileName(Path.GetDirectoryName(file)!), Path.GetFileName(file));
+        if (!File.Exists(file))
+            throw new SceneLoadException($"{display}: missing; it names the scene the game opens with (start: NAME)");
+        var yaml = new YamlReading(display);
+        var stream = new YamlDotNet.RepresentationModel.YamlStream();
+        try
+        {
+            stream.Load(new StringReader(File.ReadAllText(file)));
+        }
+        catch (YamlDotNet.Core.YamlException e)
+        {
+            throw new SceneLoadException($"{display}:{e.Start.Line}: not valid YAML: {e.Message}");
+        }
+        var root = yaml.Mapping(stream.Documents[0].RootNode, "game.yaml");
+        string? start = null;
+        foreach (var (_, value, _) in yaml.Entries(root, "game.yaml", "start"))
+            start = yaml.Text(value, "start");
+        return start ?? throw yaml.Error(root, "game.yaml must name the opening scene: start: NAME");
+    }
+
+    /// <summary>The content folder at or above the start directory (one holding content/scenes), or null.</summary>
+    public static string? FindRoot(string startDirectory)
+    {
+        for (var dir = new DirectoryInfo(startDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "scenes")))
+                return candidate;
+        }
+        return null;
+    }
+}

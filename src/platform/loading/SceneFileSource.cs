@@ -1,0 +1,23 @@
+namespace Playhouse.Platform;
+
+/// <summary>Builds scenes from the YAML files of the game's content folder.</summary>
+public sealed class SceneFileSource(GameContent content, ControllerCatalog catalog) : ISceneSource
+{
+    public GameContent Content => content;
+
+    public void Build(string sceneName, Scene scene)
+    {
+        var file = content.SceneFile(sceneName)
+                   ?? throw new SceneLoadException($"there is no scene named '{sceneName}' (no {content.Display(Path.Combine(content.ScenesFolder, sceneName + ".yaml"))})");
+        string text;
+        try
+        {
+            text = File.ReadAllText(file);
+        }
+        catch (IOException e)
+        {
+            throw new SceneLoadException($"{content.Display(file)}: cannot be read: {e.Message}");
+        }
+        new SceneFileReader(content, catalog, content.Display(file)).Read(text, scene);
+    }
+}

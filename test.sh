@@ -1,0 +1,79 @@
+#!/usr/bin/env bash
+# The one test command: installs what a fresh machine lacks (when run as root), starts a virtual
+# display for the window tests when there is none, runs every test project, and ends with one line
+# "N passed, N failed, N skipped".
+set -uo pipefail
+cd "$(dirname "$0")"
+
+need_packages=()
+command -v Xvfb >/dev/null || need_packages+=(xvfb)
+command -v openbox >/dev/null || need_packages+=(openbox)
+command -v xdotool >/dev/null || need_packages+=(xdotool)
+command -v convert >/dev/null || need_packages+=(imagemagick)
+command -v xdpyinfo >/dev/null || need_packages+=(x11-utils)
+[ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need_packages+=(fonts-dejavu-core)
+ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || need_packages+=(libgl1 libgl1-mesa-dri)
+ldconfig -p 2>/dev/null | grep -q 'libfontconfig.so.1' || need_packages+=(libfontconfig1)
+ldconfig -p 2>/dev/null | grep -q 'libfreetype.so.6' || need_packages+=(libfreetype6)
+if [ ${#need_packages[@]} -gt 0 ]; then
+    if [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null; then
+        echo "test.sh: installing ${need_packages[*]}" >&2
+        apt-get update -qq >/dev/null 2>&1
+        DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${need_packages[@]}" >/dev/null 2>&1 \
+            || echo "test.sh: could not install ${need_packages[*]}; window tests may be skipped" >&2
+    else
+        echo "test.sh: missing ${need_packages[*]}; window tests may be skipped" >&2
+    fi
+fi
+
+started=()
+cleanup() { for pid in "${started[@]}"; do kill "$pid" 2>/dev/null; done; }
+trap cleanup EXIT
+if [ -z "${DISPLAY:-}" ] && command -v Xvfb >/dev/null; then
+    for n in $(seq 90 120); do
+        [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] || { display=":$n"; break; }
+    done
+    Xvfb "$display" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
+    started+=($!)
+    export DISPLAY="$display"
+    for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
+    if command -v openbox >/dev/null; then
+        openbox >/dev/null 2>&1 &
+        started+=($!)
+    fi
+fi
+
+if ! dotnet build Playhouse.sln -c Release -warnaserror -nologo -v q >build.log 2>&1; then
+    cat build.log
+    echo "0 passed, 1 failed"
+    exit 1
+fi
+rm -f build.log
+
+results=$(mktemp -d)
+status=0
+for project in tests/platform tests/game tests/desktop; do
+    name=$(basename "$project")
+    dotnet test "$project" -c Release --no-build --nologo \
+        --logger "trx;LogFileName=$name.trx" --results-directory "$results" 2>&1 | tee "$results/$name.log" \
+        | grep -E '^\s*(Failed|Skipped) |error|Passed!|Failed!' || true
+    [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
+done
+
+passed=0; failed=0; skipped=0
+for trx in "$results"/*.trx; do
+    [ -e "$trx" ] || continue
+    counters=$(grep -o '<Counters [^>]*>' "$trx")
+    p=$(sed -n 's/.* passed="\([0-9]*\)".*/\1/p' <<<"$counters")
+    f=$(sed -n 's/.* failed="\([0-9]*\)".*/\1/p' <<<"$counters")
+    s=$(sed -n 's/.* notExecuted="\([0-9]*\)".*/\1/p' <<<"$counters")
+    passed=$((passed + ${p:-0})); failed=$((failed + ${f:-0})); skipped=$((skipped + ${s:-0}))
+done
+trx_count=$(ls "$results"/*.trx 2>/dev/null | wc -l)
+if [ "$trx_count" -lt 3 ]; then
+    echo "test.sh: a test project did not report results" >&2
+    failed=$((failed + 3 - trx_count)); status=1
+fi
+rm -rf "$results"
+echo "$passed passed, $failed failed, $skipped skipped"
+[ "$failed" -eq 0 ] && [ $status -eq 0 ]

@@ -1,0 +1,69 @@
+using Playhouse.Testing;
+
+namespace Playhouse.Platform.Tests;
+
+public class LoaderErrorTests
+{
+    public static TheoryData<string, int, string> BadScenes => new()
+    {
+        { "objects:\n  - name: A\n    controllers: [ { class: NoSuchClass } ]\n", 3, "unknown controller class 'NoSuchClass'" },
+        { "objects:\n  - name: A\n    controllers:\n      - class: Fields\n        fields: { nope: 1 }\n", 5, "Fields has no field 'nope'" },
+        { "objects:\n  - name: A\n    controllers:\n      - class: Fields\n        fields:\n          secret: 1\n", 6, "is not set by content" },
+        { "objects:\n  - name: A\n    controllers:\n      - class: Fields\n        fields:\n          target: Missing/Path\n", 6, "no object at path 'Missing/Path'" },
+        { "objects:\n  - name: A\n  - name: B\n    controllers:\n      - class: Fields\n        fields:\n          sound: A\n", 7, "object 'A' has no SoundSource" },
+        { "objects:\n  - name: A\n    controllers:\n      - class: Fields\n        fields:\n          speed: fast\n", 6, "must be a number, not 'fast'" },
+        { "objects:\n  - name: A\n    controllers:\n      - class: Fields\n        fields:\n          kind: Huge\n", 6, "'Huge' is not one of Small, Large" },
+        { "objects:\n  - name: A\n    controllers:\n      - class: Fields\n        fields:\n          items: A\n", 6, "must be a list" },
+        { "objects:\n  - name: A\n    colour: red\n", 3, "unknown key 'colour'" },
+        { "objects:\n  - name: A\n    tap: [ { call: Fields.missing } ]\n    controllers: [ { class: Fields } ]\n", 3, "Fields has no public operation 'missing'" },
+        { "objects:\n  - name: A\n    tap: [ { call: sound.play } ]\n", 3, "object 'A' has no sound" },
+        { "objects:\n  - name: A\n    sound: { clip: nope/never }\n", 3, "unknown sound clip 'nope/never'" },
+        { "objects:\n  - name: A\n    animator: { states: { idle: nope } }\n", 3, "unknown animation clip 'nope'" },
+        { "objects:\n  - name: A\n  - name: A\n", 3, "already an object named 'A'" },
+        { "objects:\n  - name: A\n    position: [1, x]\n", 3, "must be a number" },
+        { "objects:\n  - name: A\n   bad: [\n", 3, "not valid YAML" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadScenes))]
+    public void Errors_name_the_file_and_line_and_nothing_of_the_scene_is_kept(string yaml, int line, string message)
+    {
+        var folder = Directory.CreateTempSubdirectory("playhouse-loader-");
+        try
+        {
+            var scenes = Directory.CreateDirectory(Path.Combine(folder.FullName, "content", "scenes"));
+            File.WriteAllText(Path.Combine(scenes.FullName, "Bad.yaml"), yaml);
+            File.WriteAllText(Path.Combine(scenes.FullName, "Good.yaml"), "objects:\n  - name: Kept\n");
+            var fixture = Fixture.Content();
+            var content = new GameContent(Path.Combine(folder.FullName, "content"), "Good", fixture.Sounds, fixture.Animations, fixture.Particles);
+            var catalog = new ControllerCatalog(typeof(Fixture).Assembly);
+            var game = new GameHarness(new SceneFileSource(content, catalog), catalog, content.Sounds).Start("Good");
+
+            game.Engine.RequestLoad("Bad");
+
+            Assert.Equal("Good", game.Scene.Name);
+            var error = Assert.Single(game.Log.Errors);
+            Assert.Contains($"{Path.Combine("content", "scenes", "Bad.yaml")}:{line}: ", error);
+            Assert.Contains(message, error);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Fields_of_every_kind_are_bound_from_the_file()
+    {
+        var game = Fixture.Start("Fields");
+        var f = game.Find("Holder").GetController<Fields>()!;
+
+        Assert.Same(game.Find("Items/Two"), f.target);
+        Assert.Equal(["One", "Two"], f.items.Select(o => o.Name));
+        Assert.Same(game.Get<SoundSource>("Items/One"), f.sound);
+        Assert.Equal(2, f.labels.Length);
+        Assert.Equal((2.5f, 3, Fields.Kind.Large), (f.speed, f.count, f.kind));
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), f.spot);
+        Assert.Equal(new Color32(255, 128, 0, 255), f.tint);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Playhouse.Platform.Tests;
+
+public class PhysicsTests
+{
+    [Fact]
+    public void A_falling_body_first_touch_is_reported_once_to_each_side()
+    {
+        var game = Fixture.Start("Touch");
+
+        game.Step(3);
+
+        Assert.Equal(1, game.Log.Infos.Count(i => i == "Box touched Floor"));
+        Assert.Equal(1, game.Log.Infos.Count(i => i == "Floor touched Box"));
+        Assert.True(game.Find("Box").Position.Y < -2.9f, "the box should rest on the floor");
+    }
+
+    [Fact]
+    public void A_disabled_collider_or_an_inactive_object_touches_nothing()
+    {
+        var game = Fixture.Start("Touch");
+
+        game.Step(3);
+
+        Assert.DoesNotContain(game.Log.Infos, i => i.Contains("Ghost") || i.Contains("Sleeper"));
+        Assert.Equal(0f, game.Find("Ghost").Position.Y);
+    }
+
+    [Fact]
+    public void Re_enabling_a_collider_that_overlaps_gives_a_new_first_touch()
+    {
+        var game = Fixture.Start("Touch");
+        game.Step(3);
+        var box = game.Find("Box");
+
+        box.Require<BoxCollider>().Enabled = false;
+        game.Step(0.2);
+        box.Require<BoxCollider>().Enabled = true;
+        game.Step(0.5);
+
+        Assert.Equal(2, game.Log.Infos.Count(i => i == "Box touched Floor"));
+    }
+
+    [Fact]
+    public void A_body_moved_into_a_trigger_touches_it_without_being_pushed()
+    {
+        var game = Fixture.Start("Touch");
+        var box = game.Find("Box");
+        box.Require<RigidBody>().GravityScale = 0;
+
+        box.Position = game.Find("Zone").Position;
+        game.Step(0.5);
+
+        Assert.Contains("Box touched Zone", game.Log.Infos);
+        Assert.Contains("Zone touched Box", game.Log.Infos);
+        Assert.Equal(game.Find("Zone").Position.X, box.Position.X, 3);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    [InlineData(0f)]
+    public void Gravity_scale_sets_how_fast_a_body_falls(float scale)
+    {
+        var game = Fixture.Start("Touch");
+        var ghost = game.Find("Ghost");
+        ghost.Require<RigidBody>().GravityScale = scale;
+        ghost.Require<BoxCollider>().Enabled = true;
+
+        game.Step(0.5);
+
+        // Half a second of free fall covers g t^2 / 2 = 1.23 units at full gravity.
+        Assert.Equal(-1.23f * scale, ghost.Position.Y, 0.15f);
+    }
+}

@@ -1,0 +1,75 @@
+namespace Playhouse.Platform.Tests;
+
+public class TapDispatchTests
+{
+    [Theory]
+    [InlineData("Room", new[] { "Room", "Room again", "untested sees 'Room'" })]
+    [InlineData("room", new[] { "room" })]
+    [InlineData("Room ", new[] { "Room+space" })]
+    [InlineData("Room1", new string[0])]
+    public void Names_match_exactly_and_every_test_of_the_handler_runs(string control, string[] expected)
+    {
+        var game = Fixture.Start("Taps");
+
+        game.Tap(control);
+
+        Assert.Equal(expected, game.Log.Infos);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public void Outside_a_tap_no_control_is_selected()
+    {
+        var game = Fixture.Start("Taps");
+
+        game.Tap("Room");
+
+        Assert.Null(game.Engine.Events.SelectedControl);
+    }
+
+    [Fact]
+    public void A_load_takes_effect_after_the_running_operation_and_its_later_tests()
+    {
+        var game = Fixture.Start("Taps");
+
+        game.Tap("Next");
+
+        Assert.Equal(["Next: load asked"], game.Log.Infos);
+        Assert.Equal("Second", game.Scene.Name);
+        // The tap's next binding belonged to the scene that was left, so it never ran.
+        Assert.Empty(game.PlayedClips);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_refused_logged_and_the_current_scene_stays()
+    {
+        var game = Fixture.Start("Taps");
+        var before = game.Scene;
+
+        game.Tap("Nowhere");
+
+        Assert.Same(before, game.Scene);
+        Assert.Equal(["asked for a scene that does not exist"], game.Log.Infos);
+        var error = Assert.Single(game.Log.Errors);
+        Assert.Contains("No Such Scene", error);
+        game.Tap("Twice");
+        game.Step(1.1);
+        Assert.Equal(2, game.Log.Infos.Count(i => i.StartsWith("Ring")));
+    }
+
+    [Fact]
+    public void A_fault_ends_its_operation_keeps_its_effects_is_logged_once_and_the_next_event_runs()
+    {
+        var game = Fixture.Start("Taps");
+
+        game.Tap("Broken");
+        game.Tap("Broken");
+        game.Step(1.1);
+
+        Assert.Equal(2, game.Log.Infos.Count(i => i == "broken: before"));
+        var error = Assert.Single(game.Log.Errors);
+        Assert.Contains("scene 'Taps', object 'Clock', class Timers, operation broken", error);
+        Assert.Contains("content fault", error);
+        Assert.Equal(4, game.Log.Infos.Count(i => i.StartsWith("Ring")));
+    }
+}

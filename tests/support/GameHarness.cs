@@ -1,0 +1,96 @@
+using System.Numerics;
+using Playhouse.Platform;
+using Playhouse.Platform.Audio;
+
+namespace Playhouse.Testing;
+
+/// <summary>
+/// Runs the real engine without a window: loads scenes, presses and drags with the real event
+/// system at the screen positions where objects are drawn, steps frames, and records what the
+/// game asked of the world (sounds, scene loads, interstitials, display modes, logged faults).
+/// </summary>
+public sealed class GameHarness
+{
+    public GameHarness(ISceneSource source, ControllerCatalog catalog, ISoundLibrary sounds, IPreferences? preferences = null, int seed = 7)
+    {
+        Preferences = preferences ?? new MemoryPreferences();
+        var services = new EngineServices(Audio, sounds, Display, Ads, Preferences, Log, new Random(seed));
+        Engine = new Engine(services, source, catalog);
+        Audio.Clock = () => Engine.Time;
+        Engine.SceneRequested += SceneRequests.Add;
+        Engine.SceneLoaded += s => ScenesLoaded.Add(s.Name);
+    }
+
+    public Engine Engine { get; }
+    public Scene Scene => Engine.Scene;
+    public SilentAudioOutput Audio { get; } = new();
+    public RecordingAdvertising Ads { get; } = new();
+    public RecordingDisplay Display { get; } = new();
+    public RecordingLog Log { get; } = new();
+    public IPreferences Preferences { get; }
+
+    /// <summary>Every scene name a controller asked for, in order.</summary>
+    public List<string> SceneRequests { get; } = [];
+
+    /// <summary>Every scene that was built and entered, the first included.</summary>
+    public List<string> ScenesLoaded { get; } = [];
+
+    /// <summary>Names of the clips played, in order.</summary>
+    public IEnumerable<string> PlayedClips => Audio.Events.Where(e => e.Kind == SoundEventKind.Play).Select(e => e.Clip);
+
+    public GameHarness Start(string sceneName)
+    {
+        Engine.Start(sceneName);
+        return this;
+    }
+
+    public void Frames(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+            Engine.Frame();
+    }
+
+    /// <summary>Steps whole frames covering the given game time.</summary>
+    public void Step(double seconds) => Frames((int)Math.Round(seconds / Engine.FrameSeconds));
+
+    /// <summary>The object at a path, or else the first object with that name; fails the test when there is none.</summary>
+    public SceneObject Find(string nameOrPath) =>
+        Scene.Find(nameOrPath) ?? Scene.FindByName(nameOrPath)
+        ?? throw new InvalidOperationException($"scene '{Scene.Name}' has no object '{nameOrPath}'");
+
+    public T Get<T>(string nameOrPath) where T : Component => Find(nameOrPath).Require<T>();
+
+    public Vector2 ScreenPositionOf(SceneObject o) => Scene.Camera.WorldToScreen(o.Position);
+
+    /// <summary>A press and release at the object's place on screen, then one frame.</summary>
+    public void Tap(string nameOrPath)
+    {
+        var at = ScreenPositionOf(Find(nameOrPath));
+        Engine.Events.Press(at);
+        Engine.Events.Release(at);
+        Frames();
+    }
+
+    /// <summary>Presses on the object, moves in even steps to the screen point (one frame per move), releases.</summary>
+    public void Drag(string nameOrPath, Vector2 toScreen, int moves = 8)
+    {
+        var from = ScreenPositionOf(Find(nameOrPath));
+        Engine.Events.Press(from);
+        Frames();
+        for (var i = 1; i <= moves; i++)
+        {
+            Engine.Events.Move(Vector2.Lerp(from, toScreen, (float)i / moves));
+            Frames();
+        }
+        Engine.Events.Release(toScreen);
+        Frames();
+    }
+
+    /// <summary>Drags the object and drops it where the other object is drawn.</summary>
+    public void DragOnto(string nameOrPath, string targetNameOrPath, int moves = 8) =>
+        Drag(nameOrPath, ScreenPositionOf(Find(targetNameOrPath)), moves);
+
+    /// <summary>Drags the object and drops it over a world point.</summary>
+    public void DragTo(string nameOrPath, Vector2 world, int moves = 8) =>
+        Drag(nameOrPath, Scene.Camera.WorldToScreen(new Vector3(world, 0)), moves);
+}
