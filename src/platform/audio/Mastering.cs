@@ -1,0 +1,91 @@
+namespace Playhouse.Platform.Audio;
+
+/// <summary>
+/// The finishing every clip gets: DC removed, soft edges, its kind's loudness, a ceiling below full
+/// scale, and a little silence either side so a player never starts or stops on a step.
+/// </summary>
+internal static class Mastering
+{
+    public const float CeilingDbfs = -1.5f;
+    public const float MarginSeconds = 0.0025f;
+    public const float FadeInSeconds = 0.002f;
+    public const float FadeOutSeconds = 0.012f;
+    public const float LoudnessWindowSeconds = 0.05f;
+
+    public static int MarginSamples => (int)(MarginSeconds * AudioClip.StandardSampleRate);
+
+    public static short[] Finish(float[] body, float loudnessDbfs)
+    {
+        RemoveDc(body);
+        Fade(body);
+        float loudness = Loudness(body);
+        float peak = Peak(body);
+        float gain = loudness > 0 ? DbToGain(loudnessDbfs) / loudness : 0;
+        if (peak * gain > DbToGain(CeilingDbfs))
+            gain = DbToGain(CeilingDbfs) / peak;
+
+        int margin = MarginSamples;
+        var samples = new short[body.Length + 2 * margin];
+        for (int i = 0; i < body.Length; i++)
+            samples[margin + i] = (short)MathF.Round(body[i] * gain * short.MaxValue);
+        return samples;
+    }
+
+    /// <summary>The loudest RMS over any 50 ms window (10 ms hops): what a listener hears of a short sound.</summary>
+    public static float Loudness(ReadOnlySpan<float> x)
+    {
+        int window = Math.Min(x.Length, (int)(LoudnessWindowSeconds * AudioClip.StandardSampleRate));
+        int hop = Math.Max(1, window / 5);
+        double best = 0;
+        for (int start = 0; start + window <= x.Length; start += hop)
+        {
+            double sum = 0;
+            foreach (float v in x.Slice(start, window))
+                sum += v * v;
+            best = Math.Max(best, sum / window);
+        }
+        return (float)Math.Sqrt(best);
+    }
+
+    public static float DbToGain(float db) => MathF.Pow(10f, db / 20f);
+
+    private static float Peak(ReadOnlySpan<float> x)
+    {
+        float peak = 0;
+        foreach (float v in x)
+            peak = MathF.Max(peak, MathF.Abs(v));
+        return peak;
+    }
+
+    // A 12 Hz one-pole high-pass, run forwards then backwards so low notes keep their phase.
+    private static void RemoveDc(Span<float> x)
+    {
+        float r = 1f - 2f * MathF.PI * 12f / AudioClip.StandardSampleRate;
+        float previousIn = 0, previousOut = 0;
+        for (int i = 0; i < x.Length; i++)
+        {
+            float y = x[i] - previousIn + r * previousOut;
+            previousIn = x[i];
+            x[i] = previousOut = y;
+        }
+        previousIn = previousOut = 0;
+        for (int i = x.Length - 1; i >= 0; i--)
+        {
+            float y = x[i] - previousIn + r * previousOut;
+            previousIn = x[i];
+            x[i] = previousOut = y;
+        }
+    }
+
+    private static void Fade(Span<float> x)
+    {
+        int fadeIn = Math.Min(x.Length / 2, (int)(FadeInSeconds * AudioClip.StandardSampleRate));
+        int fadeOut = Math.Min(x.Length / 2, (int)(FadeOutSeconds * AudioClip.StandardSampleRate));
+        for (int i = 0; i < fadeIn; i++)
+            x[i] *= RaisedCosine((float)i / fadeIn);
+        for (int i = 0; i < fadeOut; i++)
+            x[x.Length - 1 - i] *= RaisedCosine((float)i / fadeOut);
+    }
+
+    private static float RaisedCosine(float t) => 0.5f - 0.5f * MathF.Cos(MathF.PI * t);
+}

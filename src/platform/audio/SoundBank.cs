@@ -1,0 +1,75 @@
+namespace Playhouse.Platform.Audio;
+
+/// <summary>
+/// Every clip of the game, made from the recipes of sounds.yaml. A clip is synthesised the first time
+/// it is asked for and kept; <see cref="RenderAll"/> makes them all at start-up.
+/// </summary>
+public sealed class SoundBank : ISoundLibrary
+{
+    private readonly Dictionary<string, Lazy<AudioClip>> _clips = [];
+    private readonly List<string> _names = [];
+
+    private SoundBank(SoundsFile file)
+    {
+        var voices = new List<(Recipe Recipe, IVoice Voice)>();
+        foreach (var recipe in file.Recipes)
+        {
+            var voice = VoiceCatalog.Create(recipe);
+            recipe.RejectUnread();
+            float loudness = file.Levels[recipe.Kind];
+            _clips[recipe.Name] = new Lazy<AudioClip>(() => Render(recipe, voice, loudness));
+            _names.Add(recipe.Name);
+            voices.Add((recipe, voice));
+        }
+        foreach (var (recipe, voice) in voices)
+            CheckClipsUsed(recipe, voice, voices);
+    }
+
+    public IReadOnlyCollection<string> Names => _names;
+
+    /// <summary>Reads the recipes; throws <see cref="FormatException"/> ("file:line: problem") on a bad one.</summary>
+    public static SoundBank Load(string soundsYamlPath) => new(SoundsFile.Read(soundsYamlPath));
+
+    /// <summary>Writes a clip as a 16-bit mono PCM WAV file.</summary>
+    public static void WriteWav(AudioClip clip, string path) => WavFile.Write(clip, path);
+
+    /// <summary>Writes every clip as DIRECTORY/kind/note.wav, such as piano/C4.wav.</summary>
+    public static void ExportAll(string soundsYamlPath, string directory)
+    {
+        var bank = Load(soundsYamlPath);
+        bank.RenderAll();
+        foreach (string name in bank.Names)
+            WriteWav(bank.Get(name), Path.Combine(directory, name + ".wav"));
+    }
+
+    public bool Contains(string name) => _clips.ContainsKey(name);
+
+    public AudioClip Get(string name) =>
+        _clips.TryGetValue(name, out var clip)
+            ? clip.Value
+            : throw new KeyNotFoundException($"no sound named '{name}' in sounds.yaml");
+
+    /// <summary>Synthesises every clip not made yet, on all cores.</summary>
+    public void RenderAll() => Parallel.ForEach(_clips.Values, clip => _ = clip.Value);
+
+    private AudioClip Render(Recipe recipe, IVoice voice, float loudnessDbfs)
+    {
+        var body = new float[Math.Max(1, (int)MathF.Round(voice.Length * AudioClip.StandardSampleRate))];
+        voice.Render(body, new RenderContext(new Noise(recipe.Seed), this));
+        return new AudioClip(recipe.Name, Mastering.Finish(body, loudnessDbfs));
+    }
+
+    private static void CheckClipsUsed(Recipe recipe, IVoice voice, List<(Recipe Recipe, IVoice Voice)> all)
+    {
+        if (voice is not IUsesClips user)
+            return;
+        foreach (var (clip, line) in user.Clips)
+        {
+            int found = all.FindIndex(entry => entry.Recipe.Name == clip);
+            if (found < 0)
+                throw recipe.Error(line, $"there is no clip '{clip}'");
+            if (all[found].Voice is IUsesClips)
+                throw recipe.Error(line, $"'{clip}' is itself made of clips; use notes, drums and effects only");
+        }
+    }
+}
