@@ -36,6 +36,9 @@ public sealed class Engine
 
     public long FrameNumber { get; private set; }
 
+    /// <summary>A clip played softly on every tap of a control, so every control answers; null for none.</summary>
+    public string? TapSound { get; set; }
+
     /// <summary>Raised after a scene is built and before its controllers are created.</summary>
     public event Action<Scene>? SceneLoaded;
 

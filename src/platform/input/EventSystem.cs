@@ -13,6 +13,8 @@ public sealed class EventSystem
     /// <summary>Screen pixels the pointer may move before a press becomes a drag.</summary>
     public const float DragThreshold = 10f;
 
+    private const float TapVolume = 0.5f;
+
     private readonly Engine _engine;
     private readonly List<PointerInput> _queue = [];
     private readonly List<SceneController> _dragReceivers = [];
@@ -152,6 +154,8 @@ public sealed class EventSystem
 
     private void Tap(Control control)
     {
+        if (_engine.TapSound is { } clip)
+            _engine.Services.Audio.Play(_engine.Services.Sounds.Get(clip), TapVolume, loop: false);
         SelectedControl = control.Owner;
         try
         {

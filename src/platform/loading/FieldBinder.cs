@@ -47,6 +47,9 @@ internal sealed class FieldBinder(YamlReading yaml, Scene scene)
         if (type.IsEnum)
         {
             var text = yaml.Text(node, what);
+            // A number stands for itself, named or not, as in any saved enum.
+            if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var number))
+                return Enum.ToObject(type, number);
             return Enum.GetNames(type).Contains(text, StringComparer.Ordinal)
                 ? Enum.Parse(type, text)
                 : throw yaml.Error(node, $"{what}: '{text}' is not one of {string.Join(", ", Enum.GetNames(type))}");

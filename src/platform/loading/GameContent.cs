@@ -8,8 +8,9 @@ namespace Playhouse.Platform;
 /// </summary>
 public sealed class GameContent
 {
-    public GameContent(string root, string startScene, ISoundLibrary sounds, AnimationLibrary animations, ParticleLibrary particles)
+    public GameContent(string root, string startScene, ISoundLibrary sounds, AnimationLibrary animations, ParticleLibrary particles, string? tapSound = null)
     {
+        TapSound = tapSound;
         Root = Path.GetFullPath(root);
         StartScene = startScene;
         Sounds = sounds;
@@ -19,6 +20,9 @@ public sealed class GameContent
 
     public string Root { get; }
     public string StartScene { get; }
+
+    /// <summary>The clip every tap of a control plays, if any.</summary>
+    public string? TapSound { get; }
     public ISoundLibrary Sounds { get; }
     public AnimationLibrary Animations { get; }
     public ParticleLibrary Particles { get; }
@@ -50,10 +54,11 @@ public sealed class GameContent
         var sounds = SoundBank.Load(Path.Combine(root, "sounds.yaml"));
         var animations = AnimationLibrary.Load(Path.Combine(root, "animations"));
         var particles = ParticleLibrary.Load(Path.Combine(root, "particles"));
-        return new GameContent(root, ReadStartScene(Path.Combine(root, "game.yaml")), sounds, animations, particles);
+        var (start, tapSound) = ReadGameFile(Path.Combine(root, "game.yaml"), sounds);
+        return new GameContent(root, start, sounds, animations, particles, tapSound);
     }
 
-    private static string ReadStartScene(string file)
+    private static (string Start, string? TapSound) ReadGameFile(string file, ISoundLibrary sounds)
     {
         var display = Path.Combine(Path.GetFileName(Path.GetDirectoryName(file)!), Path.GetFileName(file));
         if (!File.Exists(file))
@@ -70,9 +75,15 @@ public sealed class GameContent
         }
         var root = yaml.Mapping(stream.Documents[0].RootNode, "game.yaml");
         string? start = null;
-        foreach (var (_, value, _) in yaml.Entries(root, "game.yaml", "start"))
-            start = yaml.Text(value, "start");
-        return start ?? throw yaml.Error(root, "game.yaml must name the opening scene: start: NAME");
+        string? tapSound = null;
+        foreach (var (key, value, _) in yaml.Entries(root, "game.yaml", "start", "tap sound"))
+        {
+            if (key == "start")
+                start = yaml.Text(value, "start");
+            else if (!sounds.Contains(tapSound = yaml.Text(value, "tap sound")))
+                throw yaml.Error(value, $"unknown sound clip '{tapSound}'");
+        }
+        return (start ?? throw yaml.Error(root, "game.yaml must name the opening scene: start: NAME"), tapSound);
     }
 
     /// <summary>The content folder at or above the start directory (one holding content/scenes), or null.</summary>

@@ -18,6 +18,18 @@ public class TapDispatchTests
     }
 
     [Fact]
+    public void Every_tap_of_a_control_answers_with_the_tap_sound_before_its_operations()
+    {
+        var game = Fixture.Start("Taps");
+        game.Engine.TapSound = "ui/tap";
+
+        game.Tap("Room1");
+        game.Tap("Layer");
+
+        Assert.Equal(["ui/tap"], game.PlayedClips);
+    }
+
+    [Fact]
     public void Outside_a_tap_no_control_is_selected()
     {
         var game = Fixture.Start("Taps");

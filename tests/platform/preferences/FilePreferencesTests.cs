@@ -1,4 +1,5 @@
 using System.Text;
+using Playhouse.Testing;
 
 namespace Playhouse.Platform.Tests;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using Playhouse.Testing;
 
 namespace Playhouse.Platform.Tests;
 
