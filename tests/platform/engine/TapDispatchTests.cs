@@ -24,7 +24,9 @@ public class TapDispatchTests
         game.Engine.TapSound = "ui/tap";
 
         game.Tap("Room1");
-        game.Tap("Layer");
+        game.Engine.Events.Press(new(5, 5));
+        game.Engine.Events.Release(new(5, 5));
+        game.Frames();
 
         Assert.Equal(["ui/tap"], game.PlayedClips);
     }
