@@ -17,8 +17,6 @@ internal sealed class Contour
         _values = values;
     }
 
-    public float End => _times[^1];
-
     public float At(float time)
     {
         if (time <= _times[0])
@@ -34,8 +32,6 @@ internal sealed class Contour
         }
         return _values[^1];
     }
-
-    public Contour Scaled(float factor) => new(_times, Array.ConvertAll(_values, v => v * factor));
 
     public static Contour Parse(string text, Recipe recipe, int line, string key, float min, float max)
     {

@@ -6,6 +6,8 @@ namespace Playhouse.Platform.Audio;
 /// </summary>
 internal sealed class PhoneVoice : IVoice
 {
+    private static readonly float[] Ratios = [1f, 2.1f, 3.7f];
+    private static readonly float[] Levels = [1f, 0.35f, 0.12f];
     private readonly float _hz, _rate, _ring, _pause;
     private readonly int _rings;
 
@@ -23,14 +25,12 @@ internal sealed class PhoneVoice : IVoice
 
     public void Render(Span<float> output, RenderContext context)
     {
-        float[] ratios = [1f, 2.1f, 3.7f];
-        float[] levels = [1f, 0.35f, 0.12f];
         Span<Resonator> left = stackalloc Resonator[3];
         Span<Resonator> right = stackalloc Resonator[3];
         for (int m = 0; m < 3; m++)
         {
-            left[m] = new Resonator(_hz * ratios[m], 0.35 / (1 + m), levels[m]);
-            right[m] = new Resonator(_hz * 1.19f * ratios[m], 0.35 / (1 + m), levels[m]);
+            left[m] = new Resonator(_hz * Ratios[m], 0.35 / (1 + m), Levels[m]);
+            right[m] = new Resonator(_hz * 1.19f * Ratios[m], 0.35 / (1 + m), Levels[m]);
         }
         int strike = Shape.Samples(1f / (2 * _rate));
         int pulse = Shape.Samples(0.0008f);
