@@ -1,0 +1,96 @@
+using Microsoft.Xna.Framework.Graphics;
+using Playhouse.Desktop;
+using Playhouse.Desktop.Audio;
+using Playhouse.Game;
+using Playhouse.Platform;
+using Playhouse.Platform.Audio;
+
+return Launcher.Run(args);
+
+namespace Playhouse.Desktop
+{
+    /// <summary>Reads the command line, loads the content and opens the window; the exit code says how it went.</summary>
+    internal static class Launcher
+    {
+        public const int Ok = 0, CannotRun = 1, BadUsage = 2;
+
+        public static int Run(string[] args)
+        {
+            var log = new ConsoleLog();
+            try
+            {
+                var options = CommandLine.Parse(args);
+                if (options.Help)
+                {
+                    Console.WriteLine(CommandLine.Help);
+                    return Ok;
+                }
+                var root = ContentRoot();
+                if (options.ExportSounds is { } folder)
+                {
+                    SoundBank.ExportAll(Path.Combine(root, "sounds.yaml"), folder);
+                    return Ok;
+                }
+                return Play(options, root, log);
+            }
+            catch (UsageException e)
+            {
+                Console.Error.WriteLine($"playhouse: {e.Message}");
+                Console.Error.WriteLine("Try 'Playhouse --help'.");
+                return BadUsage;
+            }
+            catch (Exception e) when (e is SceneLoadException or FormatException or IOException)
+            {
+                Console.Error.WriteLine($"playhouse: the game's content cannot be used: {e.Message}");
+                return CannotRun;
+            }
+        }
+
+        private static int Play(Options options, string root, ILog log)
+        {
+            var content = GameContent.Load(root);
+            var names = content.SceneNames;
+            var start = options.Scene ?? content.StartScene;
+            if (!names.Contains(start))
+                throw new UsageException($"there is no scene '{start}'; the scenes are: {string.Join(", ", names)}");
+            var script = options.Script is { } path ? PointerScript.Load(path) : null;
+            if (!HasDisplay())
+            {
+                Console.Error.WriteLine("playhouse: there is no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set)");
+                return CannotRun;
+            }
+            var preferences = new FilePreferences(DataFolder.ForCurrentUser(options.DataDir), log);
+            var catalog = GameControllers.Catalog();
+            var setup = new GameSetup(options, Path.Combine(root, "art"), start, [.. names.Where(n => n != start)],
+                new SceneFileSource(content, catalog), catalog, content.Sounds, preferences, log, script);
+            using var audio = DeviceAudioOutput.Open(options.Mute, log.Info);
+            try
+            {
+                using var game = new PlayhouseGame(setup, audio);
+                game.Run();
+            }
+            catch (Exception e) when (e is NoSuitableGraphicsDeviceException or PlatformNotSupportedException
+                                          || e.Message.Contains("SDL", StringComparison.OrdinalIgnoreCase))
+            {
+                Console.Error.WriteLine($"playhouse: could not open a window: {e.Message}");
+                return CannotRun;
+            }
+            return Ok;
+        }
+
+        private static bool HasDisplay() =>
+            !OperatingSystem.IsLinux()
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+        /// <summary>The content folder beside the executable, or above the working folder when run from the source tree.</summary>
+        private static string ContentRoot()
+        {
+            var beside = Path.Combine(AppContext.BaseDirectory, "content");
+            if (Directory.Exists(Path.Combine(beside, "scenes")))
+                return beside;
+            return GameContent.FindRoot(Environment.CurrentDirectory)
+                   ?? throw new UsageException($"no content folder found (looked in {beside} and above {Environment.CurrentDirectory})");
+        }
+    }
+}

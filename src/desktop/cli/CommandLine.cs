@@ -1,0 +1,76 @@
+using System.Globalization;
+
+namespace Playhouse.Desktop;
+
+/// <summary>Reads the command line into <see cref="Options"/>; a bad one throws <see cref="UsageException"/>.</summary>
+public static class CommandLine
+{
+    public const string Help = """
+        Usage: Playhouse [options]
+
+          --scene NAME          start in the named scene instead of the first one
+          --windowed            play in a window instead of full screen
+          --mute                no sound
+          --no-ads              never show the in-house advert card
+          --data-dir DIR        keep preferences in DIR instead of the per-user data folder
+          --script FILE         replay timed pointer input, one "SECONDS press|move|release X Y" a line,
+                                X and Y in 1440 x 720 screen pixels from the top left
+          --screenshot T:FILE   save the frame shown at game time T seconds as a PNG (repeatable)
+          --quit-after SECONDS  quit once this much game time has passed
+          --export-sounds DIR   write every synthesised sound as a WAV file under DIR, then quit
+          --no-vsync            draw as fast as possible (for measuring)
+          --stats               print start-up time, frame rate, draw calls and memory on quitting
+          --help                show this and quit
+        """;
+
+    public static Options Parse(IReadOnlyList<string> args)
+    {
+        var options = new Options();
+        var screenshots = new List<Screenshot>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            options = arg switch
+            {
+                "--help" or "-h" => options with { Help = true },
+                "--windowed" => options with { Windowed = true },
+                "--mute" => options with { Mute = true },
+                "--no-ads" => options with { NoAds = true },
+                "--no-vsync" => options with { NoVsync = true },
+                "--stats" => options with { Stats = true },
+                "--scene" => options with { Scene = Value(args, ref i) },
+                "--data-dir" => options with { DataDir = Value(args, ref i) },
+                "--script" => options with { Script = Value(args, ref i) },
+                "--export-sounds" => options with { ExportSounds = Value(args, ref i) },
+                "--quit-after" => options with { QuitAfter = Seconds(arg, Value(args, ref i)) },
+                "--screenshot" => AddScreenshot(options, screenshots, Value(args, ref i)),
+                _ => throw new UsageException($"unknown option '{arg}'"),
+            };
+        }
+        return options with { Screenshots = screenshots };
+    }
+
+    private static Options AddScreenshot(Options options, List<Screenshot> screenshots, string value)
+    {
+        var colon = value.IndexOf(':');
+        if (colon <= 0 || colon == value.Length - 1)
+            throw new UsageException($"--screenshot wants TIME:FILE, such as 2.5:shot.png, not '{value}'");
+        screenshots.Add(new Screenshot(Seconds("--screenshot", value[..colon]), value[(colon + 1)..]));
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new UsageException($"{args[i]} needs a value");
+        return args[++i];
+    }
+
+    private static double Seconds(string option, string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+            || !double.IsFinite(seconds) || seconds < 0)
+            throw new UsageException($"{option} wants a number of seconds, not '{text}'");
+        return seconds;
+    }
+}

@@ -1,0 +1,24 @@
+namespace Playhouse.Desktop;
+
+/// <summary>What the player or a test asked for on the command line.</summary>
+public sealed record Options
+{
+    public string? Scene { get; init; }
+    public bool Windowed { get; init; }
+    public bool Mute { get; init; }
+    public bool NoAds { get; init; }
+    public bool NoVsync { get; init; }
+    public bool Stats { get; init; }
+    public bool Help { get; init; }
+    public string? DataDir { get; init; }
+    public string? Script { get; init; }
+    public string? ExportSounds { get; init; }
+    public double? QuitAfter { get; init; }
+    public IReadOnlyList<Screenshot> Screenshots { get; init; } = [];
+}
+
+/// <summary>Save the frame shown at game time <paramref name="Time"/> (seconds) to a PNG file.</summary>
+public readonly record struct Screenshot(double Time, string File);
+
+/// <summary>A command line that cannot be used, with the reason in the player's words.</summary>
+public sealed class UsageException(string message) : Exception(message);

@@ -1,0 +1,62 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Playhouse.Platform;
+
+namespace Playhouse.Desktop;
+
+/// <summary>
+/// Full screen or a window. The game asks for full screen; once the player picks (with --windowed, F11
+/// or Alt+Enter) that choice holds for the rest of the run. Full screen is a borderless window over the
+/// desktop, never a change of the monitor's mode.
+/// </summary>
+public sealed class WindowMode(GraphicsDeviceManager graphics) : IDisplay
+{
+    public bool FullScreen => graphics.IsFullScreen;
+
+    /// <summary>True once the player has chosen; the game's requests are ignored from then on.</summary>
+    public bool PlayerChose { get; private set; }
+
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (!PlayerChose)
+            Apply(fullScreen);
+    }
+
+    public void PlayerToggle()
+    {
+        PlayerChose = true;
+        Apply(!FullScreen);
+    }
+
+    public void PlayerWantsWindow()
+    {
+        PlayerChose = true;
+        Apply(false);
+    }
+
+    public void Apply(bool fullScreen)
+    {
+        graphics.HardwareModeSwitch = false;
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        if (fullScreen)
+        {
+            graphics.PreferredBackBufferWidth = display.Width;
+            graphics.PreferredBackBufferHeight = display.Height;
+        }
+        else
+        {
+            var size = WindowSize(display.Width, display.Height);
+            graphics.PreferredBackBufferWidth = size.X;
+            graphics.PreferredBackBufferHeight = size.Y;
+        }
+        graphics.IsFullScreen = fullScreen;
+        graphics.ApplyChanges();
+    }
+
+    /// <summary>The virtual screen's own size, or less to leave room for the desktop around it.</summary>
+    public static Point WindowSize(int displayWidth, int displayHeight)
+    {
+        var scale = MathF.Min(1f, MathF.Min(displayWidth * 0.9f / Camera.ScreenWidth, displayHeight * 0.9f / Camera.ScreenHeight));
+        return new Point((int)(Camera.ScreenWidth * scale), (int)(Camera.ScreenHeight * scale));
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Playhouse.Platform;
+
+namespace Playhouse.Desktop.Rendering;
+
+/// <summary>Width and height in pixels.</summary>
+public readonly record struct PixelSize(int Width, int Height);
+
+/// <summary>
+/// Which sprites a scene draws and at how many pixels: each at the largest size any of its images has
+/// on screen, so that nothing is drawn larger than it was rasterised.
+/// </summary>
+public sealed class SpritePlan
+{
+    private readonly Dictionary<string, PixelSize> _sizes = [];
+
+    public IReadOnlyDictionary<string, PixelSize> Sizes => _sizes;
+
+    /// <summary>Window pixels per virtual pixel, rounded up to an eighth so small resizes do not rasterise again.</summary>
+    public static float RasterScaleFor(float letterboxScale) =>
+        Math.Clamp(MathF.Ceiling(letterboxScale * 8f - 1e-3f) / 8f, 0.25f, 4f);
+
+    /// <summary>Every image of the scene, shown or not, since hidden ones may be switched on later.</summary>
+    public static SpritePlan For(Scene scene, float rasterScale)
+    {
+        var plan = new SpritePlan();
+        foreach (var o in scene.DrawOrder)
+        {
+            if (o.GetComponent<Image>() is { Sprite.Length: > 0 } image)
+                plan.Need(image.Sprite, ScreenSize(image.Size, o.WorldScale) * rasterScale);
+            if (o.GetComponent<ParticleEmitter>() is { } emitter)
+                plan.Need(emitter.Preset.Sprite, new Vector2(MathF.Max(emitter.Preset.SizeStart, emitter.Preset.SizeEnd) * Camera.PixelsPerUnit * rasterScale));
+        }
+        return plan;
+    }
+
+    /// <summary>The size in virtual-screen pixels of a picture of this size in world units.</summary>
+    public static Vector2 ScreenSize(Vector2 size, Vector2 worldScale) =>
+        new(MathF.Abs(size.X * worldScale.X) * Camera.PixelsPerUnit, MathF.Abs(size.Y * worldScale.Y) * Camera.PixelsPerUnit);
+
+    /// <summary>Asks for a sprite at least this many pixels wide and tall.</summary>
+    public void Need(string sprite, Vector2 pixels)
+    {
+        var size = Fit(pixels);
+        if (_sizes.TryGetValue(sprite, out var had))
+            size = new PixelSize(Math.Max(had.Width, size.Width), Math.Max(had.Height, size.Height));
+        _sizes[sprite] = size;
+    }
+
+    /// <summary>Whole pixels, at least one, scaled down to fit an atlas page if need be.</summary>
+    public static PixelSize Fit(Vector2 pixels)
+    {
+        const float largest = SpriteSheet.PageSize - ShelfPacker.Gutter;
+        var shrink = MathF.Min(1f, largest / MathF.Max(1f, MathF.Max(pixels.X, pixels.Y)));
+        return new PixelSize(
+            Math.Clamp((int)MathF.Ceiling(pixels.X * shrink - 1e-3f), 1, (int)largest),
+            Math.Clamp((int)MathF.Ceiling(pixels.Y * shrink - 1e-3f), 1, (int)largest));
+    }
+}

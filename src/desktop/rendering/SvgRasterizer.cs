@@ -1,0 +1,54 @@
+using System.Collections.Concurrent;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Playhouse.Desktop.Rendering;
+
+/// <summary>
+/// Turns the art's SVG files into premultiplied rasters at the size asked for. Each file is parsed once;
+/// rasters are kept by sprite and size, and any thread may ask.
+/// </summary>
+public sealed class SvgRasterizer(string artRoot)
+{
+    private readonly ConcurrentDictionary<string, Lazy<SKSvg?>> _svgs = new();
+    private readonly ConcurrentDictionary<(string, int, int), Lazy<Raster?>> _rasters = new();
+
+    /// <summary>The sprite at exactly this size, or null when its file is missing or unreadable.</summary>
+    public Raster? Rasterize(string sprite, int width, int height) =>
+        _rasters.GetOrAdd((sprite, width, height), key => new Lazy<Raster?>(() => Draw(key.Item1, key.Item2, key.Item3))).Value;
+
+    public string PathOf(string sprite) => Path.Combine(artRoot, sprite + ".svg");
+
+    private Raster? Draw(string sprite, int width, int height)
+    {
+        // The picture belongs to its SKSvg, so the SKSvg is what is kept.
+        var picture = _svgs.GetOrAdd(sprite, s => new Lazy<SKSvg?>(() => Parse(s))).Value?.Picture;
+        if (picture == null)
+            return null;
+        var bounds = picture.CullRect;
+        var raster = RasterCanvas.Blank(width, height);
+        using (var target = new RasterCanvas(raster))
+        {
+            target.Canvas.Scale(width / bounds.Width, height / bounds.Height);
+            target.Canvas.Translate(-bounds.Left, -bounds.Top);
+            target.Canvas.DrawPicture(picture);
+        }
+        return raster;
+    }
+
+    private SKSvg? Parse(string sprite)
+    {
+        var path = PathOf(sprite);
+        if (!File.Exists(path))
+            return null;
+        try
+        {
+            var svg = new SKSvg();
+            return svg.FromSvg(File.ReadAllText(path)) is { CullRect.Width: > 0, CullRect.Height: > 0 } ? svg : null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null;
+        }
+    }
+}
