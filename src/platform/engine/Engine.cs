@@ -77,10 +77,10 @@ public sealed class Engine
         if (scene.IsDiscarded)
             return;
         scene.Sequences.Advance(Time, FrameNumber);
-        foreach (var c in scene.Controllers)
+        var controllers = scene.Controllers;
+        for (var i = 0; i < controllers.Count && !scene.IsDiscarded; i++)
         {
-            if (scene.IsDiscarded)
-                return;
+            var c = controllers[i];
             if (c.Owner.ActiveInHierarchy)
                 Run(c, nameof(SceneController.OnFrame), c, 0, static (c, _) => c.OnFrame());
         }

@@ -25,22 +25,24 @@ internal sealed class PhysicsBody
         _body = world.CreateBody(ToAether(position), angle, _rigid == null ? BodyType.Static : BodyType.Dynamic);
         _body.Tag = collider.Owner;
         _body.FixedRotation = true;
-        // A dropped toy must keep meeting triggers however long it rests, and a dragged one never dozes off.
-        _body.SleepingAllowed = false;
-        _body.IgnoreGravity = true;
         _syncedPosition = position;
         _syncedAngle = angle;
         RebuildFixtureIfNeeded();
     }
 
-    public void BeforeStep(Vector2 gravity)
+    /// <summary>Brings the body in line with its object; true when code changed anything a resting body must notice.</summary>
+    public bool Sync()
     {
         var live = _collider.IsLive;
+        var changed = false;
         if (_body.Enabled != live)
+        {
             _body.Enabled = live;
+            changed = true;
+        }
         if (!live)
-            return;
-        RebuildFixtureIfNeeded();
+            return changed;
+        changed |= RebuildFixtureIfNeeded();
         var (position, angle) = Placement();
         if (position != _syncedPosition || angle != _syncedAngle)
         {
@@ -48,12 +50,29 @@ internal sealed class PhysicsBody
             _body.SetTransform(ToAether(position), angle);
             _body.LinearVelocity = AetherVector2.Zero;
             _body.AngularVelocity = 0;
-            _body.Awake = true;
             _syncedPosition = position;
             _syncedAngle = angle;
+            changed = true;
         }
-        if (_rigid != null && _rigid.GravityScale != 0)
-            _body.ApplyForce(ToAether(gravity * (_body.Mass * _rigid.GravityScale)));
+        return changed;
+    }
+
+    /// <summary>A sleeping body sees no new contact, so every change in the world wakes them all.</summary>
+    public void Wake()
+    {
+        if (_rigid != null && _body.Enabled)
+            _body.Awake = true;
+    }
+
+    /// <summary>Full gravity is the world's own; any other scale is a force, which keeps the body awake.</summary>
+    public void ApplyGravity(Vector2 gravity)
+    {
+        if (_rigid == null || !_body.Enabled)
+            return;
+        var scale = _rigid.GravityScale;
+        _body.IgnoreGravity = scale != 1f;
+        if (scale != 0f && scale != 1f)
+            _body.ApplyForce(ToAether(gravity * (_body.Mass * scale)));
     }
 
     public void AfterStep()
@@ -77,12 +96,12 @@ internal sealed class PhysicsBody
         return (new Vector2(m.M41, m.M42), MathF.Atan2(m.M12, m.M11));
     }
 
-    private void RebuildFixtureIfNeeded()
+    private bool RebuildFixtureIfNeeded()
     {
         var size = _collider.LocalSize * _collider.Owner.WorldScale;
         size = Vector2.Max(size, new Vector2(0.01f));
         if (_fixture != null && size == _fixtureSize && _collider.IsTrigger == _fixtureTrigger)
-            return;
+            return false;
         if (_fixture != null)
             _body.Remove(_fixture);
         _fixture = _body.CreateRectangle(size.X, size.Y, Density, AetherVector2.Zero);
@@ -91,6 +110,7 @@ internal sealed class PhysicsBody
         _fixture.Friction = 0.6f;
         _fixtureSize = size;
         _fixtureTrigger = _collider.IsTrigger;
+        return true;
     }
 
     private static AetherVector2 ToAether(Vector2 v) => new(v.X, v.Y);

@@ -8,7 +8,8 @@ namespace Playhouse.Platform;
 /// <summary>
 /// The scene's 2D physics on Aether. Each box collider is a body: static without a rigid body,
 /// dynamic with one. Before every step the bodies follow what code did to their objects (moves,
-/// activation, enabling, size); after it, dynamic bodies write their place back. First touches are
+/// activation, enabling, size), and any such change wakes the sleeping ones so that nothing new is
+/// missed; after it, dynamic bodies write their place back. First touches are
 /// collected during the step, since the world is locked then, and reported after it to both sides.
 /// </summary>
 internal sealed class PhysicsWorld : IDisposable
@@ -32,8 +33,14 @@ internal sealed class PhysicsWorld : IDisposable
 
     public void Step(float dt)
     {
+        var changed = false;
         foreach (var body in _bodies)
-            body.BeforeStep(Gravity);
+            changed |= body.Sync();
+        if (changed)
+            foreach (var body in _bodies)
+                body.Wake();
+        foreach (var body in _bodies)
+            body.ApplyGravity(Gravity);
         _world.Step(dt);
         foreach (var body in _bodies)
             body.AfterStep();
@@ -62,11 +69,8 @@ internal sealed class PhysicsWorld : IDisposable
 
     private void Report(SceneObject self, SceneObject other)
     {
-        foreach (var c in self.Controllers)
-        {
-            if (_scene.IsDiscarded)
-                return;
-            _scene.Engine.Run(c, nameof(SceneController.OnCollision), c, other, static (c, o) => c.OnCollision(o));
-        }
+        var controllers = self.Controllers;
+        for (var i = 0; i < controllers.Count && !_scene.IsDiscarded; i++)
+            _scene.Engine.Run(controllers[i], nameof(SceneController.OnCollision), controllers[i], other, static (c, o) => c.OnCollision(o));
     }
 }
