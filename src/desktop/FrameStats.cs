@@ -11,18 +11,18 @@ public sealed class FrameStats
     private long _frames;
     private int _drawCalls;
 
-    public void FrameDrawn(int drawCalls)
+    /// <summary>Counts a frame; true for the very first one.</summary>
+    public bool FrameDrawn(int drawCalls)
     {
-        if (_firstFrameMs < 0)
-        {
-            _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            _sinceFirst.Start();
-        }
-        else
+        _drawCalls = drawCalls;
+        if (_firstFrameMs >= 0)
         {
             _frames++;
+            return false;
         }
-        _drawCalls = drawCalls;
+        _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        _sinceFirst.Start();
+        return true;
     }
 
     public string Report()

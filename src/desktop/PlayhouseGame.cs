@@ -132,7 +132,8 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             renderer.End();
         }
         _screenshots.TakeDue(device, _engine.Time);
-        _stats.FrameDrawn(_renderer!.DrawCalls);
+        if (_stats.FrameDrawn(_renderer!.DrawCalls))
+            new ScenePrewarmer(_renderer, _setup.Scenes, _setup.Catalog, _setup.Sounds).Start(_setup.OtherScenes, _renderer.RasterScale);
         base.Draw(gameTime);
     }
 

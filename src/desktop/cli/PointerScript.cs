@@ -48,7 +48,7 @@ public sealed class PointerScript
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length != 4)
                 throw new UsageException($"{where}: expected 'SECONDS press|move|release X Y', got '{line}'");
-            var time = Number(where, "time", parts[0]);
+            var time = Seconds(where, parts[0]);
             var action = parts[1] switch
             {
                 "press" => PointerAction.Press,
@@ -75,6 +75,11 @@ public sealed class PointerScript
         step = default;
         return false;
     }
+
+    private static double Seconds(string where, string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) && v >= 0
+            ? v
+            : throw new UsageException($"{where}: the time must be a number of at least 0, not '{text}'");
 
     private static float Number(string where, string what, string text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && v >= 0

@@ -1,0 +1,51 @@
+namespace Playhouse.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = CommandLine.Parse([
+            "--scene", "1st floor", "--windowed", "--mute", "--no-ads", "--data-dir", "/tmp/d", "--script", "s.txt",
+            "--screenshot", "1.5:a.png", "--screenshot", "0:dir/b.png", "--quit-after", "3", "--no-vsync", "--stats"]);
+        Assert.Equal("1st floor", o.Scene);
+        Assert.True(o.Windowed && o.Mute && o.NoAds && o.NoVsync && o.Stats);
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal("s.txt", o.Script);
+        Assert.Equal(3, o.QuitAfter);
+        Assert.Equal([new Screenshot(1.5, "a.png"), new Screenshot(0, "dir/b.png")], o.Screenshots);
+    }
+
+    [Fact]
+    public void No_options_mean_full_screen_with_sound_and_adverts()
+    {
+        var o = CommandLine.Parse([]);
+        Assert.False(o.Windowed || o.Mute || o.NoAds || o.Help);
+        Assert.Null(o.Scene);
+        Assert.Empty(o.Screenshots);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("unknown option 'Garden'", "Garden")]
+    [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--scene needs a value", "--scene", "--windowed")]
+    [InlineData("--quit-after wants a number of seconds, not 'soon'", "--quit-after", "soon")]
+    [InlineData("--quit-after wants a number of seconds, not '-1'", "--quit-after", "-1")]
+    [InlineData("--screenshot wants TIME:FILE", "--screenshot", "shot.png")]
+    [InlineData("--screenshot wants TIME:FILE", "--screenshot", "2:")]
+    [InlineData("--screenshot wants a number of seconds, not 'x'", "--screenshot", "x:shot.png")]
+    [InlineData("--export-sounds needs a value", "--export-sounds")]
+    public void A_bad_command_line_is_refused_with_the_reason(string reason, params string[] args)
+    {
+        var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
+        Assert.Contains(reason, e.Message);
+    }
+
+    [Fact]
+    public void The_help_names_every_option()
+    {
+        foreach (var option in new[] { "--scene", "--windowed", "--mute", "--no-ads", "--data-dir", "--script", "--screenshot", "--quit-after", "--export-sounds", "--help" })
+            Assert.Contains(option, CommandLine.Help);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Playhouse.Desktop.Tests;
+
+public class LetterboxTests
+{
+    [Theory]
+    [InlineData(1440, 720, 0, 0, 1440, 720)]
+    [InlineData(1920, 1080, 0, 60, 1920, 960)]   // bars above and below
+    [InlineData(1000, 700, 0, 100, 1000, 500)]
+    [InlineData(2000, 720, 280, 0, 1440, 720)]   // bars left and right
+    [InlineData(720, 360, 0, 0, 720, 360)]
+    public void The_virtual_screen_fills_the_window_as_far_as_it_can_centred(int w, int h, int x, int y, int bw, int bh)
+    {
+        var box = Letterbox.For(w, h);
+        Assert.Equal((x, y, bw, bh), (box.X, box.Y, box.Width, box.Height));
+    }
+
+    public static TheoryData<int, int, float, float, float?, float?> Points => new()
+    {
+        // window size, window point, virtual point (null: on a bar)
+        { 1440, 720, 0, 0, 0, 0 },
+        { 1440, 720, 720, 360, 720, 360 },
+        { 1920, 1080, 960, 540, 720, 360 },
+        { 1920, 1080, 0, 60, 0, 0 },
+        { 1920, 1080, 1919, 1019, 1439.25f, 719.25f },
+        { 1920, 1080, 960, 59, null, null },
+        { 1920, 1080, 960, 1020, null, null },
+        { 1000, 700, 500, 350, 720, 360 },
+        { 1000, 700, 250, 225, 360, 180 },
+        { 1000, 700, 500, 50, null, null },
+        { 2000, 720, 279, 360, null, null },
+        { 2000, 720, 1720, 360, null, null },
+        { 2000, 720, 1000, 0, 720, 0 },
+    };
+
+    [Theory, MemberData(nameof(Points))]
+    public void Window_points_map_back_to_the_virtual_screen_and_bars_map_to_nothing(int w, int h, float wx, float wy, float? vx, float? vy)
+    {
+        var box = Letterbox.For(w, h);
+        var mapped = box.ToVirtual(new Vector2(wx, wy));
+        if (vx is null)
+        {
+            Assert.Null(mapped);
+            return;
+        }
+        Assert.NotNull(mapped);
+        Assert.Equal(vx.Value, mapped.Value.X, 0.01f);
+        Assert.Equal(vy!.Value, mapped.Value.Y, 0.01f);
+        var back = box.ToWindow(mapped.Value);
+        Assert.Equal(wx, back.X, 0.01f);
+        Assert.Equal(wy, back.Y, 0.01f);
+    }
+
+    [Fact]
+    public void A_point_on_a_bar_is_held_to_the_nearest_edge_of_the_screen()
+    {
+        var box = Letterbox.For(1920, 1080);
+        Assert.Equal(new Vector2(720, 0), box.Clamped(new Vector2(960, 10)));
+        Assert.Equal(new Vector2(1440, 720), box.Clamped(new Vector2(5000, 5000)));
+    }
+
+    [Fact]
+    public void A_window_with_no_room_shows_nothing_and_maps_nothing()
+    {
+        var box = Letterbox.For(0, 0);
+        Assert.Equal(0, box.Width);
+        Assert.Null(box.ToVirtual(Vector2.Zero));
+    }
+}
