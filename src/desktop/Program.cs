@@ -54,9 +54,9 @@ namespace Playhouse.Desktop
             if (!names.Contains(start))
                 throw new UsageException($"there is no scene '{start}'; the scenes are: {string.Join(", ", names)}");
             var script = options.Script is { } path ? PointerScript.Load(path) : null;
-            if (!HasDisplay())
+            if (DisplayCheck.Problem(Environment.GetEnvironmentVariable, File.Exists) is { } noDisplay)
             {
-                Console.Error.WriteLine("playhouse: there is no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set)");
+                Console.Error.WriteLine($"playhouse: {noDisplay}");
                 return CannotRun;
             }
             var preferences = new FilePreferences(DataFolder.ForCurrentUser(options.DataDir), log);
@@ -77,11 +77,6 @@ namespace Playhouse.Desktop
             }
             return Ok;
         }
-
-        private static bool HasDisplay() =>
-            !OperatingSystem.IsLinux()
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
         /// <summary>The content folder beside the executable, or above the working folder when run from the source tree.</summary>
         private static string ContentRoot()

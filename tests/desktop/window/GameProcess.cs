@@ -1,0 +1,78 @@
+using System.Diagnostics;
+
+namespace Playhouse.Desktop.Tests.Window;
+
+/// <summary>The real game executable, started as a player would, with its output collected.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly System.Text.StringBuilder _out = new(), _err = new();
+
+    private GameProcess(Process process)
+    {
+        _process = process;
+        _process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_out) _out.AppendLine(e.Data); };
+        _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_err) _err.AppendLine(e.Data); };
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public int Id => _process.Id;
+
+    public string Output { get { lock (_out) return _out.ToString(); } }
+    public string Errors { get { lock (_err) return _err.ToString(); } }
+
+    /// <summary>The executable built beside these tests.</summary>
+    public static string Executable => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Playhouse.exe" : "Playhouse");
+
+    public static GameProcess Start(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    {
+        var info = new ProcessStartInfo(Executable)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        foreach (var a in args)
+            info.ArgumentList.Add(a);
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        if (display != null)
+            info.Environment["DISPLAY"] = display;
+        // Tests stay silent unless they capture sound on purpose.
+        info.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
+            info.Environment[key] = value;
+        return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("the game did not start"));
+    }
+
+    /// <summary>Runs to the end and gives the exit code; a game still running after the timeout fails the test.</summary>
+    public int WaitForExit(int timeoutSeconds = 30)
+    {
+        if (!_process.WaitForExit(timeoutSeconds * 1000))
+        {
+            _process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game was still running after {timeoutSeconds} s; stderr:\n{Errors}");
+        }
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    public static (int Code, string Output, string Errors) Run(string? display, params string[] args) =>
+        Run(display, null, args);
+
+    public static (int Code, string Output, string Errors) Run(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    {
+        using var game = Start(display, environment, args);
+        var code = game.WaitForExit();
+        return (code, game.Output, game.Errors);
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+            _process.Kill(entireProcessTree: true);
+        _process.Dispose();
+    }
+}

@@ -1,0 +1,42 @@
+using System.Diagnostics;
+
+namespace Playhouse.Desktop.Tests.Window;
+
+/// <summary>Runs a command-line tool (xdotool, xprop) on the test display.</summary>
+public static class Tool
+{
+    public static (int Code, string Output) Run(string tool, params string[] args)
+    {
+        var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+            info.ArgumentList.Add(a);
+        using var p = Process.Start(info) ?? throw new InvalidOperationException($"{tool} did not start");
+        var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        if (!p.WaitForExit(20_000))
+        {
+            p.Kill();
+            throw new TimeoutException($"{tool} {string.Join(' ', args)} did not finish");
+        }
+        return (p.ExitCode, output);
+    }
+
+    public static string Xdotool(params string[] args)
+    {
+        var (code, output) = Run("xdotool", args);
+        Assert.True(code == 0, $"xdotool {string.Join(' ', args)} failed: {output}");
+        return output.Trim();
+    }
+
+    /// <summary>The game's window, once it is mapped on screen.</summary>
+    public static string WindowOf(GameProcess game)
+    {
+        for (var i = 0; i < 200; i++)
+        {
+            var (code, output) = Run("xdotool", "search", "--onlyvisible", "--pid", game.Id.ToString());
+            if (code == 0 && output.Trim().Length > 0)
+                return output.Trim().Split('\n')[^1];
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException($"the game's window never appeared; stderr:\n{game.Errors}");
+    }
+}

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+
+namespace Playhouse.Desktop.Tests.Window;
+
+/// <summary>
+/// The X display the window tests use: $DISPLAY when set, else a private Xvfb with openbox started for
+/// this run and stopped at its end. Without either there is nothing to test on and the tests skip.
+/// </summary>
+public static class XDisplay
+{
+    private static readonly Lazy<string?> Shared = new(Open);
+    private static readonly List<Process> Started = [];
+
+    /// <summary>Why window tests cannot run here, or null when they can.</summary>
+    public static string? Unavailable(bool needsXdotool, bool needsWindowManager)
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display) && !OnPath("Xvfb"))
+            return "no X display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb openbox xdotool)";
+        if (needsXdotool && !OnPath("xdotool"))
+            return "xdotool is not installed (apt-get install xdotool)";
+        if (needsWindowManager && (string.IsNullOrEmpty(display) ? !OnPath("openbox") : !HasWindowManager))
+            return $"no window manager on the display, so full screen cannot fill it (start openbox on {display})";
+        return null;
+    }
+
+    public static string Name => Shared.Value ?? throw new InvalidOperationException("no X display could be opened");
+
+    /// <summary>True when a window manager runs on the display, so full screen really fills it.</summary>
+    public static bool HasWindowManager =>
+        OnPath("xprop") && Tool.Run("xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Output.Contains("window id");
+
+    private static string? Open()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(display))
+            return display;
+        for (var n = 70; n < 90; n++)
+        {
+            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
+                continue;
+            var name = $":{n}";
+            var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"{name} -screen 0 1920x1080x24 -nolisten tcp") { UseShellExecute = false, RedirectStandardError = true });
+            if (xvfb == null)
+                continue;
+            for (var i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++)
+                Thread.Sleep(50);
+            if (xvfb.HasExited)
+                continue;
+            Started.Add(xvfb);
+            Environment.SetEnvironmentVariable("DISPLAY", name);
+            if (OnPath("openbox"))
+            {
+                var wm = Process.Start(new ProcessStartInfo("openbox") { UseShellExecute = false, Environment = { ["DISPLAY"] = name } });
+                if (wm != null)
+                    Started.Add(wm);
+                for (var i = 0; i < 100 && !HasWindowManager; i++)
+                    Thread.Sleep(50);
+            }
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+            return name;
+        }
+        return null;
+    }
+
+    private static void Stop()
+    {
+        foreach (var p in Started)
+            if (!p.HasExited)
+                p.Kill();
+    }
+
+    internal static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, tool)));
+}
+
+/// <summary>A test that needs an X display; it is skipped, with the reason, where there is none.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute(bool needsXdotool = false, bool needsWindowManager = false)
+    {
+        if (XDisplay.Unavailable(needsXdotool, needsWindowManager) is { } reason)
+            Skip = reason;
+    }
+}
+
+[CollectionDefinition("window", DisableParallelization = true)]
+public sealed class WindowCollection;
