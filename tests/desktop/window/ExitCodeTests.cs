@@ -1,0 +1,34 @@
+namespace Playhouse.Desktop.Tests.Window;
+
+/// <summary>The executable's answers to command lines it cannot use, and to a machine with no screen.</summary>
+public sealed class ExitCodeTests
+{
+    [Theory]
+    [InlineData(2, "unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData(2, "--quit-after wants a number of seconds", "--quit-after", "later")]
+    [InlineData(2, "there is no scene 'Atic'", "--scene", "Atic")]
+    [InlineData(2, "cannot read the script '/nonexistent/drag.txt'", "--script", "/nonexistent/drag.txt")]
+    [InlineData(1, "there is no display", "--scene", "Demo")]
+    public void A_command_line_that_cannot_be_used_gets_a_clear_message_and_its_exit_code(int exit, string message, params string[] args)
+    {
+        var (code, _, errors) = GameProcess.Run(null, args);
+        Assert.Equal(exit, code);
+        Assert.Contains(message, errors);
+    }
+
+    [Fact]
+    public void A_display_named_but_not_running_is_no_display()
+    {
+        var (code, _, errors) = GameProcess.Run(":59", "--scene", "Demo");
+        Assert.Equal(1, code);
+        Assert.Contains("no X display :59", errors);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_opens_no_window()
+    {
+        var (code, output, _) = GameProcess.Run(null, "--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--screenshot T:FILE", output);
+    }
+}

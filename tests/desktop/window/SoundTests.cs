@@ -1,0 +1,71 @@
+namespace Playhouse.Desktop.Tests.Window;
+
+/// <summary>
+/// What the game really sends to the sound device, captured by OpenAL Soft's wave writer: the bell's
+/// clip after a tap on it, and silence before.
+/// </summary>
+[Collection("window")]
+public sealed class SoundTests : IDisposable
+{
+    private const double TapTime = 1.5;
+    private readonly string _dir = Directory.CreateTempSubdirectory("playhouse-sound-").FullName;
+
+    [WindowFact]
+    public void A_tap_on_the_bell_is_heard_after_it_and_not_before()
+    {
+        var clips = Path.Combine(_dir, "clips");
+        var (exported, _, exportErrors) = GameProcess.Run(null, "--export-sounds", clips);
+        Assert.True(exported == 0, exportErrors);
+        var (clip, _) = WaveFile.ReadFirstChannel(Path.Combine(clips, "bell", "door.wav"));
+
+        var capture = Path.Combine(_dir, "out.wav");
+        var conf = Path.Combine(_dir, "alsoft.conf");
+        File.WriteAllLines(conf, ["[general]", "drivers=wave", "channels=stereo", "frequency=44100", "sample-type=int16", "[wave]", $"file={capture}"]);
+        var script = Path.Combine(_dir, "tap.txt");
+        File.WriteAllLines(script, [$"{TapTime} press 864 360", $"{TapTime + 0.05} release 864 360"]);
+        var environment = new Dictionary<string, string> { ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = "wave" };
+        var (code, _, errors) = GameProcess.Run(XDisplay.Name, environment, "--scene", "Demo", "--windowed", "--script", script, "--quit-after", "3.2");
+        Assert.True(code == 0, errors);
+
+        var (heard, rate) = WaveFile.ReadFirstChannel(capture);
+        Assert.Equal(44100, rate);
+        var firstHeard = FirstLoud(heard);
+        // The device opens before the first frame, so game time T is at least T seconds into the capture.
+        Assert.True(firstHeard >= TapTime * rate, $"sound {firstHeard / (double)rate:F2} s into the capture, before the tap");
+        Assert.True(firstHeard < heard.Length - rate, "the bell was not heard after the tap");
+        var similarity = BestCorrelation(heard, firstHeard, clip, FirstLoud(clip), rate);
+        Assert.True(similarity > 0.9, $"what was heard after the tap matches the bell's clip only {similarity:F2}");
+    }
+
+    private static int FirstLoud(short[] samples)
+    {
+        for (var i = 0; i < samples.Length; i++)
+            if (Math.Abs((int)samples[i]) > 300)
+                return i;
+        return samples.Length;
+    }
+
+    /// <summary>Normalised correlation of a second of the capture with the clip, aligned on their first loud samples, best within a small lag.</summary>
+    private static double BestCorrelation(short[] heard, int heardStart, short[] clip, int clipStart, int length)
+    {
+        var best = 0.0;
+        for (var lag = -64; lag <= 64; lag++)
+        {
+            double dot = 0, a = 0, b = 0;
+            for (var i = 0; i < length; i++)
+            {
+                var h = heardStart - clipStart + lag + i;
+                if (h < 0 || h >= heard.Length || i >= clip.Length)
+                    continue;
+                dot += heard[h] * (double)clip[i];
+                a += heard[h] * (double)heard[h];
+                b += clip[i] * (double)clip[i];
+            }
+            if (a > 0 && b > 0)
+                best = Math.Max(best, dot / Math.Sqrt(a * b));
+        }
+        return best;
+    }
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+}
