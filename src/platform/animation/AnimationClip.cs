@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Playhouse.Platform;
 
 /// <summary>
@@ -15,17 +17,17 @@ public sealed class AnimationClip(string name, float duration, bool loop)
     public bool Loop { get; } = loop;
 
     /// <summary>Offset in world units added to the rest local position.</summary>
-    public Vector3Track? Position { get; init; }
+    public KeyTrack<Vector3>? Position { get; init; }
 
     /// <summary>Factor per axis multiplied with the rest local scale.</summary>
-    public Vector3Track? Scale { get; init; }
+    public KeyTrack<Vector3>? Scale { get; init; }
 
     /// <summary>Offset in degrees added to the rest local Euler angles.</summary>
-    public Vector3Track? Rotation { get; init; }
+    public KeyTrack<Vector3>? Rotation { get; init; }
 
     /// <summary>The image's colour.</summary>
-    public ColorTrack? Color { get; init; }
+    public KeyTrack<Color32>? Color { get; init; }
 
     /// <summary>The image's sprite, stepped.</summary>
-    public SpriteTrack? Frames { get; init; }
+    public KeyTrack<string>? Frames { get; init; }
 }

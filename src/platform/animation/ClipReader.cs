@@ -38,11 +38,11 @@ internal static class ClipReader
 
         return new AnimationClip(name, length, loop)
         {
-            Position = position == null ? null : new Vector3Track(Keys(file, position, "position", length, Vector3Key)),
-            Scale = scale == null ? null : new Vector3Track(Keys(file, scale, "scale", length, Vector3Key)),
-            Rotation = rotation == null ? null : new Vector3Track(Keys(file, rotation, "rotation", length, Vector3Key)),
-            Color = color == null ? null : new ColorTrack(Keys(file, color, "color", length, ColorKey)),
-            Frames = frames == null ? null : new SpriteTrack(Keys(file, frames, "frames", length, SpriteKey)),
+            Position = position == null ? null : Tracks.Vector3(Keys(file, position, "position", length, Vector3Key)),
+            Scale = scale == null ? null : Tracks.Vector3(Keys(file, scale, "scale", length, Vector3Key)),
+            Rotation = rotation == null ? null : Tracks.Vector3(Keys(file, rotation, "rotation", length, Vector3Key)),
+            Color = color == null ? null : Tracks.Color(Keys(file, color, "color", length, ColorKey)),
+            Frames = frames == null ? null : Tracks.Sprites(Keys(file, frames, "frames", length, SpriteKey)),
         };
     }
 
@@ -64,25 +64,25 @@ internal static class ClipReader
         return result;
     }
 
-    private static Vector3Key Vector3Key(PresetFile file, IList<YamlNode> items, float time, string field)
+    private static Key<Vector3> Vector3Key(PresetFile file, IList<YamlNode> items, float time, string field)
     {
         if (items.Count != 4)
             throw file.Error(items[0], $"a {field} key is [time, x, y, z]");
-        return new Vector3Key(time, new Vector3(
+        return new Key<Vector3>(time, new Vector3(
             file.Number(items[1], $"{field} x"), file.Number(items[2], $"{field} y"), file.Number(items[3], $"{field} z")));
     }
 
-    private static ColorKey ColorKey(PresetFile file, IList<YamlNode> items, float time, string field)
+    private static Key<Color32> ColorKey(PresetFile file, IList<YamlNode> items, float time, string field)
     {
         if (items.Count != 2)
             throw file.Error(items[0], "a color key is [time, \"#RRGGBB\"]");
-        return new ColorKey(time, file.Color(items[1], "color"));
+        return new Key<Color32>(time, file.Color(items[1], "color"));
     }
 
-    private static SpriteKey SpriteKey(PresetFile file, IList<YamlNode> items, float time, string field)
+    private static Key<string> SpriteKey(PresetFile file, IList<YamlNode> items, float time, string field)
     {
         if (items.Count != 2)
             throw file.Error(items[0], "a frames key is [time, sprite]");
-        return new SpriteKey(time, file.Text(items[1], "a frame's sprite"));
+        return new Key<string>(time, file.Text(items[1], "a frame's sprite"));
     }
 }

@@ -10,15 +10,15 @@ public sealed class AnimatorTests
 
     private static readonly AnimationClip Hop = new("hop", 1f, loop: false)
     {
-        Position = new Vector3Track(new Vector3Key(0, Vector3.Zero), new Vector3Key(0.5f, new Vector3(0, 1, 0)), new Vector3Key(1, Vector3.Zero)),
-        Scale = new Vector3Track(new Vector3Key(0, Vector3.One), new Vector3Key(1, new Vector3(1.5f, 0.5f, 1))),
-        Rotation = new Vector3Track(new Vector3Key(0, Vector3.Zero), new Vector3Key(1, new Vector3(0, 0, 90))),
-        Color = new ColorTrack(new ColorKey(0, new Color32(0, 0, 0, 255)), new ColorKey(1, new Color32(200, 100, 52, 55))),
+        Position = Tracks.Vector3(new Key<Vector3>(0, Vector3.Zero), new Key<Vector3>(0.5f, new Vector3(0, 1, 0)), new Key<Vector3>(1, Vector3.Zero)),
+        Scale = Tracks.Vector3(new Key<Vector3>(0, Vector3.One), new Key<Vector3>(1, new Vector3(1.5f, 0.5f, 1))),
+        Rotation = Tracks.Vector3(new Key<Vector3>(0, Vector3.Zero), new Key<Vector3>(1, new Vector3(0, 0, 90))),
+        Color = Tracks.Color(new Key<Color32>(0, new Color32(0, 0, 0, 255)), new Key<Color32>(1, new Color32(200, 100, 52, 55))),
     };
 
     private static readonly AnimationClip Jump = new("jump", 0.5f, loop: true)
     {
-        Frames = new SpriteTrack(new SpriteKey(0, "garden/dog-jumping-1"), new SpriteKey(0.25f, "garden/dog-jumping-2")),
+        Frames = Tracks.Sprites(new Key<string>(0, "garden/dog-jumping-1"), new Key<string>(0.25f, "garden/dog-jumping-2")),
     };
 
     public static TheoryData<float, Vector3, Vector3, float, Color32> HopPoses => new()
