@@ -45,7 +45,7 @@ public sealed class AnimationLibraryTests
             if (clip.Frames == null)
                 continue;
             foreach (var key in clip.Frames.Keys)
-                Assert.True(File.Exists(Path.Combine(art, key.Sprite + ".svg")), $"{name}: {key.Sprite}");
+                Assert.True(File.Exists(Path.Combine(art, key.Value + ".svg")), $"{name}: {key.Value}");
         }
     }
 }
