@@ -6,7 +6,7 @@ namespace Playhouse.Desktop;
 /// <summary>Everything the window needs to run the game, gathered from the command line and content.</summary>
 public sealed record GameSetup(
     Options Options,
-    string ArtRoot,
+    Rendering.Rasterizers Rasterizers,
     string StartScene,
     IReadOnlyList<string> OtherScenes,
     ISceneSource Scenes,

@@ -71,7 +71,9 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        _renderer = new SceneRenderer(GraphicsDevice, new SvgRasterizer(_setup.ArtRoot), new TextRasterizer(_setup.Log.Error), _setup.Log.Error);
+        var rasterizers = _setup.Rasterizers;
+        rasterizers.Ready();
+        _renderer = new SceneRenderer(GraphicsDevice, rasterizers.Svg, rasterizers.Text, _setup.Log.Error);
         CardView.Register(_renderer);
         _box = CurrentLetterbox();
         _engine.Start(_setup.StartScene);

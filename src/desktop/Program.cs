@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Graphics;
 using Playhouse.Desktop;
 using Playhouse.Desktop.Audio;
+using Playhouse.Desktop.Rendering;
 using Playhouse.Game;
 using Playhouse.Platform;
 using Playhouse.Platform.Audio;
@@ -48,6 +49,7 @@ namespace Playhouse.Desktop
 
         private static int Play(Options options, string root, ILog log)
         {
+            var rasterizers = new Rasterizers(Path.Combine(root, "art"), log.Error);
             var content = GameContent.Load(root);
             var names = content.SceneNames;
             var start = options.Scene ?? content.StartScene;
@@ -61,7 +63,7 @@ namespace Playhouse.Desktop
             }
             var preferences = new FilePreferences(DataFolder.ForCurrentUser(options.DataDir), log);
             var catalog = GameControllers.Catalog();
-            var setup = new GameSetup(options, Path.Combine(root, "art"), start, [.. names.Where(n => n != start)],
+            var setup = new GameSetup(options, rasterizers, start, [.. names.Where(n => n != start)],
                 new SceneFileSource(content, catalog), catalog, content.Sounds, preferences, log, script);
             using var audio = DeviceAudioOutput.Open(options.Mute, log.Info);
             try

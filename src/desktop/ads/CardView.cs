@@ -11,11 +11,14 @@ public static class CardView
     private static readonly Vector2 PanelSize = new(1100, 580), MascotSize = new(320, 320);
     private static readonly Color32 Ink = new(0x5a, 0x3a, 0x22, 255);
 
+    /// <summary>The card's sprites and their sizes in virtual-screen pixels.</summary>
+    public static readonly (string Sprite, Vector2 Pixels)[] Sprites =
+        [(Panel, PanelSize), (Mascot, MascotSize), (Close, new Vector2(InterstitialCard.CloseSize))];
+
     public static void Register(SceneRenderer renderer)
     {
-        renderer.AddOverlaySprite(Panel, PanelSize);
-        renderer.AddOverlaySprite(Mascot, MascotSize);
-        renderer.AddOverlaySprite(Close, new Vector2(InterstitialCard.CloseSize));
+        foreach (var (sprite, pixels) in Sprites)
+            renderer.AddOverlaySprite(sprite, pixels);
     }
 
     public static void Draw(SceneRenderer renderer)
