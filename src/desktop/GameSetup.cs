@@ -1,17 +1,16 @@
 using Playhouse.Platform;
-using Playhouse.Platform.Audio;
 
 namespace Playhouse.Desktop;
 
-/// <summary>Everything the window needs to run the game, gathered from the command line and content.</summary>
+/// <summary>
+/// Everything the window needs to run the game. The content arrives while the window opens; the
+/// window hands back the raster scale it will draw at, so the first scene's sprites are ready with it.
+/// </summary>
 public sealed record GameSetup(
     Options Options,
     Rendering.Rasterizers Rasterizers,
-    string StartScene,
-    IReadOnlyList<string> OtherScenes,
-    ISceneSource Scenes,
-    ControllerCatalog Catalog,
-    ISoundLibrary Sounds,
     IPreferences Preferences,
     ILog Log,
-    PointerScript? Script);
+    PointerScript? Script,
+    Task<GameWorld> World,
+    TaskCompletionSource<float> RasterScale);

@@ -23,11 +23,12 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     private readonly WindowMode _mode;
     private readonly DeviceAudioOutput _audio;
     private readonly InterstitialCard _card;
-    private readonly Engine _engine;
+    private Engine _engine = null!;
     private readonly FrameClock _clock = new();
     private readonly PointerTracker _pointer = new();
-    private readonly PointerRouter _router;
+    private PointerRouter _router = null!;
     private readonly ScreenshotTaker _screenshots;
+    private GameWorld _world = null!;
     private readonly Finger[] _fingers = new Finger[10];
     private readonly FrameStats _stats = new();
     private SceneRenderer? _renderer;
@@ -53,12 +54,11 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         Window.Title = "Playhouse";
         Window.ClientSizeChanged += (_, _) => _scaleStale = true;
 
-        _card = new InterstitialCard(!setup.Options.NoAds, new AdTimer(InterstitialCard.ReadyAfter, InterstitialCard.MinimumGap), () => _engine!.Time);
-        var services = new EngineServices(audio, setup.Sounds, _mode, _card, setup.Preferences, setup.Log, new Random());
-        _engine = new Engine(services, setup.Scenes, setup.Catalog);
-        _engine.SceneLoaded += OnSceneLoaded;
-        _router = new PointerRouter(_engine.Events, _card);
+        _card = new InterstitialCard(!setup.Options.NoAds, new AdTimer(InterstitialCard.ReadyAfter, InterstitialCard.MinimumGap), () => _engine.Time);
         _screenshots = new ScreenshotTaker(setup.Options.Screenshots);
+        // The window exists now, so the drawing scale is known: the first scene's sprites can be made for it.
+        var size = WindowMode.SizeFor(fullScreen: !setup.Options.Windowed);
+        setup.RasterScale.TrySetResult(SpritePlan.RasterScaleFor(Letterbox.For(size.X, size.Y).Scale));
     }
 
     protected override void Initialize()
@@ -71,16 +71,28 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        _world = _setup.World.GetAwaiter().GetResult();
+        var services = new EngineServices(_audio, _world.Sounds, _mode, _card, _setup.Preferences, _setup.Log, new Random());
+        _engine = new Engine(services, _world.Scenes, _world.Catalog) { TapSound = _world.TapSound };
+        _engine.SceneLoaded += OnSceneLoaded;
+        _router = new PointerRouter(_engine.Events, _card);
         var rasterizers = _setup.Rasterizers;
         rasterizers.Ready();
         _renderer = new SceneRenderer(GraphicsDevice, rasterizers.Svg, rasterizers.Text, _setup.Log.Error);
         CardView.Register(_renderer);
         _box = CurrentLetterbox();
-        _engine.Start(_setup.StartScene);
+        _engine.Start(_world.StartScene);
     }
 
-    private void OnSceneLoaded(Scene scene) =>
+    private void OnSceneLoaded(Scene scene)
+    {
         _renderer!.Prepare(scene, SpritePlan.RasterScaleFor(_box.Scale));
+        if (_world.TapSound is { } tap)
+            _audio.Prepare(_world.Sounds.Get(tap));
+        foreach (var o in scene.DrawOrder)
+            if (o.GetComponent<SoundSource>() is { } source)
+                _audio.Prepare(_world.Sounds.Get(source.Clip));
+    }
 
     protected override void Update(GameTime gameTime)
     {
@@ -135,7 +147,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         }
         _screenshots.TakeDue(device, _engine.Time);
         if (_stats.FrameDrawn(_renderer!.DrawCalls))
-            new ScenePrewarmer(_renderer, _setup.Scenes, _setup.Catalog, _setup.Sounds).Start(_setup.OtherScenes, _renderer.RasterScale);
+            new ScenePrewarmer(_setup.Rasterizers.Svg, _world.Scenes, _world.Catalog, _world.Sounds).Start(_world.OtherScenes, _renderer.RasterScale);
         base.Draw(gameTime);
     }
 

@@ -2,7 +2,6 @@ using Microsoft.Xna.Framework.Graphics;
 using Playhouse.Desktop;
 using Playhouse.Desktop.Audio;
 using Playhouse.Desktop.Rendering;
-using Playhouse.Game;
 using Playhouse.Platform;
 using Playhouse.Platform.Audio;
 
@@ -49,22 +48,19 @@ namespace Playhouse.Desktop
 
         private static int Play(Options options, string root, ILog log)
         {
-            var rasterizers = new Rasterizers(Path.Combine(root, "art"), log.Error);
-            var content = GameContent.Load(root);
-            var names = content.SceneNames;
-            var start = options.Scene ?? content.StartScene;
-            if (!names.Contains(start))
-                throw new UsageException($"there is no scene '{start}'; the scenes are: {string.Join(", ", names)}");
+            if (options.Scene is { } wanted && !GameContent.SceneNamesIn(root).Contains(wanted))
+                throw new UsageException($"there is no scene '{wanted}'; the scenes are: {string.Join(", ", GameContent.SceneNamesIn(root))}");
             var script = options.Script is { } path ? PointerScript.Load(path) : null;
             if (DisplayCheck.Problem(Environment.GetEnvironmentVariable, File.Exists) is { } noDisplay)
             {
                 Console.Error.WriteLine($"playhouse: {noDisplay}");
                 return CannotRun;
             }
+            var rasterizers = new Rasterizers(Path.Combine(root, "art"), log.Error);
+            var rasterScale = new TaskCompletionSource<float>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var world = GameWorld.LoadAsync(root, options.Scene, rasterizers.Svg, rasterScale.Task);
             var preferences = new FilePreferences(DataFolder.ForCurrentUser(options.DataDir), log);
-            var catalog = GameControllers.Catalog();
-            var setup = new GameSetup(options, rasterizers, start, [.. names.Where(n => n != start)],
-                new SceneFileSource(content, catalog), catalog, content.Sounds, preferences, log, script);
+            var setup = new GameSetup(options, rasterizers, preferences, log, script, world, rasterScale);
             using var audio = DeviceAudioOutput.Open(options.Mute, log.Info);
             try
             {

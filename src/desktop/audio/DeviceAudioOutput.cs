@@ -43,6 +43,13 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
         }
     }
 
+    /// <summary>Hands the clip to the device ahead of its first play, so that play costs no upload.</summary>
+    public void Prepare(AudioClip clip)
+    {
+        if (IsOn)
+            EffectFor(clip);
+    }
+
     public int Play(AudioClip clip, float volume, bool loop)
     {
         var id = ++_nextVoice;
@@ -50,9 +57,7 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
             return id;
         try
         {
-            if (!_effects.TryGetValue(clip, out var effect))
-                _effects[clip] = effect = new SoundEffect(clip.ToPcm16LittleEndian(), clip.SampleRate, AudioChannels.Mono);
-            var instance = effect.CreateInstance();
+            var instance = EffectFor(clip).CreateInstance();
             instance.Volume = Math.Clamp(volume, 0f, 1f);
             instance.IsLooped = loop;
             instance.Play();
@@ -67,6 +72,13 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
             _failureReported = true;
         }
         return id;
+    }
+
+    private SoundEffect EffectFor(AudioClip clip)
+    {
+        if (!_effects.TryGetValue(clip, out var effect))
+            _effects[clip] = effect = new SoundEffect(clip.ToPcm16LittleEndian(), clip.SampleRate, AudioChannels.Mono);
+        return effect;
     }
 
     public void Stop(int voice)

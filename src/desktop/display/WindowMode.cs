@@ -37,20 +37,18 @@ public sealed class WindowMode(GraphicsDeviceManager graphics) : IDisplay
     public void Apply(bool fullScreen)
     {
         graphics.HardwareModeSwitch = false;
-        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        if (fullScreen)
-        {
-            graphics.PreferredBackBufferWidth = display.Width;
-            graphics.PreferredBackBufferHeight = display.Height;
-        }
-        else
-        {
-            var size = WindowSize(display.Width, display.Height);
-            graphics.PreferredBackBufferWidth = size.X;
-            graphics.PreferredBackBufferHeight = size.Y;
-        }
+        var size = SizeFor(fullScreen);
+        graphics.PreferredBackBufferWidth = size.X;
+        graphics.PreferredBackBufferHeight = size.Y;
         graphics.IsFullScreen = fullScreen;
         graphics.ApplyChanges();
+    }
+
+    /// <summary>The size the back buffer gets in that mode: the whole display, or a window on it.</summary>
+    public static Point SizeFor(bool fullScreen)
+    {
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        return fullScreen ? new Point(display.Width, display.Height) : WindowSize(display.Width, display.Height);
     }
 
     /// <summary>The virtual screen's own size, or less to leave room for the desktop around it.</summary>

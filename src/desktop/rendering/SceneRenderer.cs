@@ -50,16 +50,12 @@ public sealed class SceneRenderer : IDisposable
         return plan;
     }
 
-    /// <summary>Rasterises, all cores at once, whatever of the plan is not cached yet.</summary>
-    public void Rasterize(SpritePlan plan) =>
-        Parallel.ForEach(plan.Sizes, entry => _svg.Rasterize(entry.Key, entry.Value.Width, entry.Value.Height));
-
     /// <summary>Builds the sheet the scene draws from, at the window's scale; sprites already rasterised cost only an upload.</summary>
     public void Prepare(Scene scene, float rasterScale)
     {
         _rasterScale = rasterScale;
         var plan = Plan(scene, rasterScale);
-        Rasterize(plan);
+        _svg.Rasterize(plan);
         var sheet = new SpriteSheet(_device);
         _marker = sheet.Add(Raster.Solid(8, 8, 255, 0, 255, 255));
         _missing.Clear();

@@ -17,6 +17,10 @@ public sealed class SvgRasterizer(string artRoot)
     public Raster? Rasterize(string sprite, int width, int height) =>
         _rasters.GetOrAdd((sprite, width, height), key => new Lazy<Raster?>(() => Draw(key.Item1, key.Item2, key.Item3))).Value;
 
+    /// <summary>Rasterises, all cores at once, whatever of the plan is not cached yet.</summary>
+    public void Rasterize(SpritePlan plan) =>
+        Parallel.ForEach(plan.Sizes, entry => Rasterize(entry.Key, entry.Value.Width, entry.Value.Height));
+
     public string PathOf(string sprite) => Path.Combine(artRoot, sprite + ".svg");
 
     private Raster? Draw(string sprite, int width, int height)

@@ -30,10 +30,16 @@ public sealed class GameContent
     public string ScenesFolder => Path.Combine(Root, "scenes");
 
     /// <summary>The names of the scene files, e.g. "1st floor" for scenes/1st floor.yaml.</summary>
-    public IReadOnlyList<string> SceneNames =>
-        Directory.Exists(ScenesFolder)
-            ? Directory.GetFiles(ScenesFolder, "*.yaml").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal).ToArray()
+    public IReadOnlyList<string> SceneNames => SceneNamesIn(Root);
+
+    /// <summary>The scene names of a content folder, without loading anything.</summary>
+    public static IReadOnlyList<string> SceneNamesIn(string root)
+    {
+        var folder = Path.Combine(root, "scenes");
+        return Directory.Exists(folder)
+            ? Directory.GetFiles(folder, "*.yaml").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal).ToArray()
             : [];
+    }
 
     /// <summary>The file of a scene name, matched exactly, or null when there is none.</summary>
     public string? SceneFile(string sceneName)

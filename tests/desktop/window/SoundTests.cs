@@ -2,7 +2,7 @@ namespace Playhouse.Desktop.Tests.Window;
 
 /// <summary>
 /// What the game really sends to the sound device, captured by OpenAL Soft's wave writer: the bell's
-/// clip after a tap on it, and silence before.
+/// clip, with the knock every tap makes, after a tap on it, and silence before.
 /// </summary>
 [Collection("window")]
 public sealed class SoundTests : IDisposable
@@ -16,7 +16,10 @@ public sealed class SoundTests : IDisposable
         var clips = Path.Combine(_dir, "clips");
         var (exported, _, exportErrors) = GameProcess.Run(null, "--export-sounds", clips);
         Assert.True(exported == 0, exportErrors);
-        var (clip, _) = WaveFile.ReadFirstChannel(Path.Combine(clips, "bell", "door.wav"));
+        var (bell, _) = WaveFile.ReadFirstChannel(Path.Combine(clips, "bell", "door.wav"));
+        var (knock, _) = WaveFile.ReadFirstChannel(Path.Combine(clips, "ui", "tap.wav"));
+        // Every tap also answers with the soft knock, at half volume, started in the same frame.
+        var clip = Mix(bell, knock, 0.5);
 
         var capture = Path.Combine(_dir, "out.wav");
         var conf = Path.Combine(_dir, "alsoft.conf");
@@ -35,6 +38,17 @@ public sealed class SoundTests : IDisposable
         Assert.True(firstHeard < heard.Length - rate, "the bell was not heard after the tap");
         var similarity = BestCorrelation(heard, firstHeard, clip, FirstLoud(clip), rate);
         Assert.True(similarity > 0.9, $"what was heard after the tap matches the bell's clip only {similarity:F2}");
+    }
+
+    private static short[] Mix(short[] a, short[] b, double bGain)
+    {
+        var mix = new short[Math.Max(a.Length, b.Length)];
+        for (var i = 0; i < mix.Length; i++)
+        {
+            var sum = (i < a.Length ? a[i] : 0) + (i < b.Length ? b[i] * bGain : 0);
+            mix[i] = (short)Math.Clamp(sum, short.MinValue, short.MaxValue);
+        }
+        return mix;
     }
 
     private static int FirstLoud(short[] samples)
