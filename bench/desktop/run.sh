@@ -23,82 +23,17 @@ if [ -z "${DISPLAY:-}" ]; then
   for _ in $(seq 50); do [ -e /tmp/.X11-unix/X$n ] && break; sleep 0.1; done
 fi
 
-# The bare program: the same window, cleared to the demo's sky and presented, nothing else.
-monogame=$(sed -n 's/.*"MonoGame.Framework.DesktopGL" Version="\([^"]*\)".*/\1/p' "$repo/Directory.Packages.props")
-mkdir -p "$work/bare"
-cat > "$work/bare/BareWindow.csproj" <<PROJ
-<Project Sdk="Microsoft.NET.Sdk">
-  <PropertyGroup>
-    <OutputType>Exe</OutputType>
-    <TargetFramework>net10.0</TargetFramework>
-    <Nullable>enable</Nullable>
-    <ImplicitUsings>enable</ImplicitUsings>
-    <InvariantGlobalization>true</InvariantGlobalization>
-    <TieredPGO>true</TieredPGO>
-  </PropertyGroup>
-  <ItemGroup>
-    <PackageReference Include="MonoGame.Framework.DesktopGL" Version="$monogame" />
-  </ItemGroup>
-</Project>
-PROJ
-cat > "$work/bare/Program.cs" <<'CS'
-using System.Diagnostics;
-using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Graphics;
-
-var seconds = double.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture);
-using var game = new BareWindow(seconds);
-game.Run();
-
-sealed class BareWindow : Game
-{
-    private readonly double _seconds;
-    private readonly Stopwatch _sinceFirst = new();
-    private double _firstFrameMs = -1;
-    private long _frames;
-
-    public BareWindow(double seconds)
-    {
-        _seconds = seconds;
-        _ = new GraphicsDeviceManager(this)
-        {
-            PreferredBackBufferWidth = 1440, PreferredBackBufferHeight = 720,
-            SynchronizeWithVerticalRetrace = false, GraphicsProfile = GraphicsProfile.HiDef,
-        };
-        IsFixedTimeStep = false;
-    }
-
-    protected override void Draw(GameTime gameTime)
-    {
-        GraphicsDevice.Clear(new Color(0x8F, 0xD3, 0xF4));
-        if (_firstFrameMs < 0)
-        {
-            _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            _sinceFirst.Start();
-        }
-        else
-            _frames++;
-        if (_sinceFirst.Elapsed.TotalSeconds >= _seconds)
-            Exit();
-        base.Draw(gameTime);
-    }
-
-    protected override void OnExiting(object sender, ExitingEventArgs args)
-    {
-        var hwm = File.ReadLines("/proc/self/status").First(l => l.StartsWith("VmHWM:"));
-        var kb = long.Parse(hwm[6..].Trim().Replace(" kB", ""));
-        Console.WriteLine(FormattableString.Invariant(
-            $"first-frame-ms={_firstFrameMs:F0} fps={_frames / _sinceFirst.Elapsed.TotalSeconds:F1} draw-calls=0 peak-memory-mb={kb / 1024.0:F1}"));
-        base.OnExiting(sender, args);
-    }
+# Both programs are published ahead-of-time compiled (ReadyToRun), the way the game ships, so the
+# figures compare the programs and not the JIT.
+publish() { # project output
+  dotnet publish "$1" -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
+    -v q -nologo -o "$2" >"$2.log" 2>&1 || { cat "$2.log"; exit 1; }
 }
-CS
-
-echo "building (release) ..." >&2
-dotnet build -c Release -v q -nologo "$repo/src/desktop/Playhouse.Desktop.csproj" >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
-dotnet build -c Release -v q -nologo -o "$work/bare/out" "$work/bare/BareWindow.csproj" >"$work/bare.log" 2>&1 || { cat "$work/bare.log"; exit 1; }
-game="$repo/src/desktop/bin/Release/net10.0/Playhouse"
-bare="$work/bare/out/BareWindow"
+echo "publishing (release, ReadyToRun) ..." >&2
+publish "$repo/src/desktop/Playhouse.Desktop.csproj" "$work/game"
+publish "$repo/bench/desktop/BareWindow/BareWindow.csproj" "$work/bare"
+game="$work/game/Playhouse"
+bare="$work/bare/BareWindow"
 
 export ALSOFT_DRIVERS=null
 data="$work/data"

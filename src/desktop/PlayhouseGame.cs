@@ -77,7 +77,6 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         _engine.SceneLoaded += OnSceneLoaded;
         _router = new PointerRouter(_engine.Events, _card);
         var rasterizers = _setup.Rasterizers;
-        rasterizers.Ready();
         _renderer = new SceneRenderer(GraphicsDevice, rasterizers.Svg, rasterizers.Text, _setup.Log.Error);
         CardView.Register(_renderer);
         _box = CurrentLetterbox();
