@@ -31,6 +31,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     private GameWorld _world = null!;
     private readonly Finger[] _fingers = new Finger[10];
     private readonly FrameStats _stats = new();
+    private readonly MouseClickLatch? _clicks;
     private SceneRenderer? _renderer;
     private Letterbox _box;
     private bool _wasActive = true;
@@ -56,6 +57,8 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
 
         _card = new InterstitialCard(!setup.Options.NoAds, new AdTimer(InterstitialCard.ReadyAfter, InterstitialCard.MinimumGap), () => _engine.Time);
         _screenshots = new ScreenshotTaker(setup.Options.Screenshots);
+        // SDL is up once the base constructor has run; its event watch can only be added from then on.
+        _clicks = MouseClickLatch.Start();
         // The window exists now, so the drawing scale is known: the first scene's sprites can be made for it.
         var size = WindowMode.SizeFor(fullScreen: !setup.Options.Windowed);
         setup.RasterScale.TrySetResult(SpritePlan.RasterScaleFor(Letterbox.For(size.X, size.Y).Scale));
@@ -155,6 +158,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         if (_setup.Options.Stats)
             Console.WriteLine(_stats.Report());
         _audio.Dispose();
+        _clicks?.Dispose();
         _renderer?.Dispose();
         base.OnExiting(sender, args);
     }
@@ -187,6 +191,10 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
 
     private void ReadPointer()
     {
+        // Clicks that began and ended between two frames come first, in order, then the state now.
+        if (_clicks != null)
+            foreach (var edge in _clicks.Take())
+                _pointer.Update(edge.Down, edge.Position, [], _box, _router);
         var mouse = Mouse.GetState();
         var touches = TouchPanel.GetState();
         var count = 0;

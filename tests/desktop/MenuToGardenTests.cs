@@ -4,8 +4,8 @@ using static Playhouse.Desktop.Tests.Window.Tool;
 namespace Playhouse.Desktop.Tests;
 
 /// <summary>
-/// The real game from its first screen: the menu shows after the loading screen, a mouse click on the
-/// play button (drawn at (720, 446)) leads through the curtain to the garden.
+/// The real game from its first screen: the menu shows after the loading screen, a quick mouse click on
+/// the play button (drawn at (720, 446)) leads through the curtain to the garden.
 /// </summary>
 [Collection("window")]
 public sealed class MenuToGardenTests : IDisposable
@@ -26,10 +26,8 @@ public sealed class MenuToGardenTests : IDisposable
         WaitForFile(menu, game);
         Xdotool("mousemove", "--window", window, PlayX.ToString(), PlayY.ToString());
         Thread.Sleep(100);
-        // Held as long as a child's tap, so the press is seen by a frame before the release.
-        Xdotool("mousedown", "1");
-        Thread.Sleep(120);
-        Xdotool("mouseup", "1");
+        // A click with no hold at all: press and release land between two frames, and must still count.
+        Xdotool("click", "1");
         Assert.True(game.WaitForExit(60) == 0, game.Errors);
 
         using (var shot = new Shot(menu))
