@@ -35,32 +35,35 @@ public static class XDisplay
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(display))
             return display;
-        for (var n = 70; n < 90; n++)
+        // Xvfb picks a free display itself and says which; it also sees through locks left by dead servers.
+        var xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1920x1080x24 -nolisten tcp")
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
-                continue;
-            var name = $":{n}";
-            var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"{name} -screen 0 1920x1080x24 -nolisten tcp") { UseShellExecute = false, RedirectStandardError = true });
-            if (xvfb == null)
-                continue;
-            for (var i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++)
-                Thread.Sleep(50);
-            if (xvfb.HasExited)
-                continue;
-            Started.Add(xvfb);
-            Environment.SetEnvironmentVariable("DISPLAY", name);
-            if (OnPath("openbox"))
-            {
-                var wm = Process.Start(new ProcessStartInfo("openbox") { UseShellExecute = false, Environment = { ["DISPLAY"] = name } });
-                if (wm != null)
-                    Started.Add(wm);
-                for (var i = 0; i < 100 && !HasWindowManager; i++)
-                    Thread.Sleep(50);
-            }
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-            return name;
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        });
+        if (xvfb != null)
+        {
+            // Its complaints are drained so that a full pipe never stalls it.
+            xvfb.ErrorDataReceived += (_, _) => { };
+            xvfb.BeginErrorReadLine();
         }
-        return null;
+        var number = xvfb?.StandardOutput.ReadLine();
+        if (xvfb == null || string.IsNullOrWhiteSpace(number) || xvfb.HasExited)
+            return null;
+        Started.Add(xvfb);
+        var name = $":{number.Trim()}";
+        Environment.SetEnvironmentVariable("DISPLAY", name);
+        if (OnPath("openbox"))
+        {
+            var wm = Process.Start(new ProcessStartInfo("openbox") { UseShellExecute = false, Environment = { ["DISPLAY"] = name } });
+            if (wm != null)
+                Started.Add(wm);
+            for (var i = 0; i < 100 && !HasWindowManager; i++)
+                Thread.Sleep(50);
+        }
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+        return name;
     }
 
     private static void Stop()
