@@ -16,6 +16,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly GraphicsDevice _device;
     private readonly QuadBatch _batch;
     private readonly TextCache _text;
+    private readonly SpriteSharpener _sharpener;
     private readonly Action<string> _report;
     private readonly HashSet<string> _reported = [];
     private readonly HashSet<string> _missing = [];
@@ -31,6 +32,7 @@ public sealed class SceneRenderer : IDisposable
         _report = report;
         _batch = new QuadBatch(device);
         _text = new TextCache(text);
+        _sharpener = new SpriteSharpener(svg);
     }
 
     /// <summary>Draw calls of the last frame.</summary>
@@ -66,11 +68,13 @@ public sealed class SceneRenderer : IDisposable
         _sheet?.Dispose();
         _sheet = sheet;
         _text.Reset(sheet);
+        _sharpener.Reset();
     }
 
     /// <summary>Starts a frame; the viewport must already show the virtual screen.</summary>
     public void Begin(Color32 background)
     {
+        _sharpener.Deliver(Sheet);
         _batch.Begin(Camera.ScreenWidth, Camera.ScreenHeight);
         DrawScreenRect(Vector2.Zero, new Vector2(Camera.ScreenWidth, Camera.ScreenHeight), background with { A = 255 });
     }
@@ -92,7 +96,11 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    public void End() => _batch.End();
+    public void End()
+    {
+        _batch.End();
+        _sharpener.StartWanted();
+    }
 
     /// <summary>A solid rectangle in virtual-screen pixels.</summary>
     public void DrawScreenRect(Vector2 topLeft, Vector2 size, Color32 color) =>
@@ -169,7 +177,10 @@ public sealed class SceneRenderer : IDisposable
     {
         var sheet = Sheet;
         if (sheet.TryGetSprite(sprite, out var region))
+        {
+            _sharpener.Check(sprite, region, screenSize * _rasterScale);
             return (region, Premultiplied(color));
+        }
         if (!_missing.Contains(sprite) && AddSprite(sheet, sprite, SpritePlan.Fit(screenSize * _rasterScale)))
             return (sheet.TryGetSprite(sprite, out region) ? region : _marker, Premultiplied(color));
         return (_marker, XnaColor.White);

@@ -26,8 +26,9 @@ public sealed class SpritePlan
         var plan = new SpritePlan();
         foreach (var o in scene.DrawOrder)
         {
+            // An object shrunk to nothing now (a closed eye, a button about to pop in) is planned at full size.
             if (o.GetComponent<Image>() is { Sprite.Length: > 0 } image)
-                plan.Need(image.Sprite, ScreenSize(image.Size, o.WorldScale) * rasterScale);
+                plan.Need(image.Sprite, ScreenSize(image.Size, Vector2.Max(o.WorldScale, o.Parent?.WorldScale ?? Vector2.One)) * rasterScale);
             if (o.GetComponent<ParticleEmitter>() is { } emitter)
                 plan.Need(emitter.Preset.Sprite, new Vector2(MathF.Max(emitter.Preset.SizeStart, emitter.Preset.SizeEnd) * Camera.PixelsPerUnit * rasterScale));
         }
