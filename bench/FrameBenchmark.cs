@@ -7,12 +7,15 @@ namespace Playhouse.Benchmarks;
 
 /// <summary>
 /// One fixed frame of a busy scene: 500 objects, 8 emitting particle emitters, 40 physics bodies
-/// piling up on a floor, 50 endless tweens. Measured after a few seconds of play, in steady state.
+/// piled up on a floor, 50 endless tweens. Measured after a few seconds of play, in steady state
+/// (the pile at rest), and while one box is carried about, which keeps every body awake.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmark
 {
     private GameHarness _game = null!;
+    private SceneObject _carried = null!;
+    private int _frame;
 
     [GlobalSetup]
     public void Setup()
@@ -20,10 +23,19 @@ public class FrameBenchmark
         var catalog = new ControllerCatalog(typeof(FrameBenchmark).Assembly);
         _game = new GameHarness(new BusyScene(), catalog, new FixtureSounds()).Start("Busy");
         _game.Step(5);
+        _carried = _game.Find("box0");
     }
 
     [Benchmark]
     public void Frame() => _game.Engine.Frame();
+
+    [Benchmark]
+    public void FrameCarryingABox()
+    {
+        _frame++;
+        _carried.Position = new Vector3(MathF.Sin(_frame * 0.05f) * 6f, 3f, 0f);
+        _game.Engine.Frame();
+    }
 
     private sealed class BusyScene : ISceneSource
     {
