@@ -8,7 +8,7 @@ namespace Playhouse.Platform;
 /// </summary>
 public sealed class GameContent
 {
-    public GameContent(string root, string startScene, ISoundLibrary sounds, AnimationLibrary animations, ParticleLibrary particles, string? tapSound = null)
+    public GameContent(string root, string startScene, ISoundLibrary sounds, PresetLibrary<AnimationClip> animations, PresetLibrary<ParticlePreset> particles, string? tapSound = null)
     {
         TapSound = tapSound;
         Root = Path.GetFullPath(root);
@@ -24,8 +24,8 @@ public sealed class GameContent
     /// <summary>The clip every tap of a control plays, if any.</summary>
     public string? TapSound { get; }
     public ISoundLibrary Sounds { get; }
-    public AnimationLibrary Animations { get; }
-    public ParticleLibrary Particles { get; }
+    public PresetLibrary<AnimationClip> Animations { get; }
+    public PresetLibrary<ParticlePreset> Particles { get; }
 
     public string ScenesFolder => Path.Combine(Root, "scenes");
 

@@ -93,10 +93,10 @@ internal sealed class Recipe
         return field.IsList ? field.Items : [field];
     }
 
-    public Contour Contour(string key, string fallback, float min, float max) =>
+    public KeyTrack<float> Contour(string key, string fallback, float min, float max) =>
         Has(key) ? Contour(key, min, max) : Audio.Contour.Parse(fallback, this, Line, key, min, max);
 
-    public Contour Contour(string key, float min, float max)
+    public KeyTrack<float> Contour(string key, float min, float max)
     {
         var field = Field(key);
         return Audio.Contour.Parse(field.Value, this, field.Line, key, min, max);

@@ -12,8 +12,8 @@ internal sealed class CallVoice : IVoice
     private readonly float _syllable, _every, _step, _size, _buzz, _breath, _rough;
     private readonly float _vibratoRate, _vibratoCents, _tremoloRate, _tremoloDepth;
     private readonly int _repeat;
-    private readonly Contour _pitch, _amplitude;
-    private readonly VowelTrack _vowels;
+    private readonly KeyTrack<float> _pitch, _amplitude;
+    private readonly KeyTrack<Vowel> _vowels;
 
     public CallVoice(Recipe recipe)
     {
@@ -61,7 +61,7 @@ internal sealed class CallVoice : IVoice
         {
             float t = i / Shape.Rate;
             float wobble = Shape.CentsToRatio(_vibratoCents * MathF.Sin(2 * MathF.PI * _vibratoRate * t));
-            float hz = _pitch.At(t) * pitchScale * wobble * (1 + _rough * 0.25f * jitter.Process(noise.Next()));
+            float hz = _pitch.Sample(t) * pitchScale * wobble * (1 + _rough * 0.25f * jitter.Process(noise.Next()));
             if ((i & 15) == 0)
                 tilt.SetCutoff(hz * (1.5f + 14f * _buzz));
             double dt = hz / Shape.Rate;
@@ -70,12 +70,12 @@ internal sealed class CallVoice : IVoice
             float source = tilt.Process(Saw(phase, dt)) * (1 + _rough * 2f * shimmer.Process(noise.Next()));
             float excitation = source * (1 - 0.5f * _breath) + noise.Next() * _breath * 0.8f;
 
-            var v = _vowels.At(t);
+            var v = _vowels.Sample(t);
             float x = v.G1 * f1.BandPass(excitation, v.F1 * _size, Q(v.F1 * _size))
                 + v.G2 * f2.BandPass(excitation, v.F2 * _size, Q(v.F2 * _size))
                 + v.G3 * f3.BandPass(excitation, v.F3 * _size, Q(v.F3 * _size));
             float tremolo = 1 - _tremoloDepth * (0.5f + 0.5f * MathF.Sin(2 * MathF.PI * _tremoloRate * t));
-            output[i] += x * _amplitude.At(t) * (_tremoloRate > 0 ? tremolo : 1);
+            output[i] += x * _amplitude.Sample(t) * (_tremoloRate > 0 ? tremolo : 1);
         }
     }
 
