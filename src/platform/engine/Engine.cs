@@ -36,6 +36,9 @@ public sealed class Engine
 
     public long FrameNumber { get; private set; }
 
+    /// <summary>True while a frame is being run, between its input events and its physics step.</summary>
+    internal bool InFrame { get; private set; }
+
     /// <summary>A clip played softly on every tap of a control, so every control answers; null for none.</summary>
     public string? TapSound { get; set; }
 
@@ -67,9 +70,21 @@ public sealed class Engine
     /// <summary>Advances the game by one fixed frame.</summary>
     public void Frame()
     {
-        var scene = Scene;
         FrameNumber++;
         Time = FrameNumber * (double)FrameSeconds;
+        InFrame = true;
+        try
+        {
+            RunFrame(Scene);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    private void RunFrame(Scene scene)
+    {
         Events.Process(scene);
         if (scene.IsDiscarded)
             return;

@@ -20,6 +20,7 @@ public sealed class EventSystem
     private readonly List<SceneController> _dragReceivers = [];
     private bool _pressed;
     private bool _dragging;
+    private bool _moved;
     private Vector2 _pressPosition;
     private SceneObject? _pressHit;
 
@@ -30,9 +31,6 @@ public sealed class EventSystem
 
     /// <summary>The control whose tap is running, or null.</summary>
     public SceneObject? SelectedControl { get; private set; }
-
-    /// <summary>True between the start of a drag and the release that ends it.</summary>
-    public bool IsDragging => _dragging;
 
     public void Press(Vector2 screen) => _queue.Add(new PointerInput(PointerAction.Press, screen));
     public void Move(Vector2 screen) => _queue.Add(new PointerInput(PointerAction.Move, screen));
@@ -86,8 +84,15 @@ public sealed class EventSystem
 
     private void OnPress(Scene scene, Vector2 position)
     {
+        // A press can only come without a release from two pointers at once; the drag in hand ends first.
+        if (_dragging)
+        {
+            EndDrag(position);
+            if (scene.IsDiscarded)
+                return;
+        }
         _pressed = true;
-        _dragging = false;
+        _moved = false;
         _pressPosition = position;
         _pressHit = HitTest(scene, position);
     }
@@ -98,13 +103,18 @@ public sealed class EventSystem
             return;
         if (!_dragging)
         {
-            if (Vector2.Distance(position, _pressPosition) <= DragThreshold || !BeginDrag())
+            if (Vector2.Distance(position, _pressPosition) <= DragThreshold)
+                return;
+            // Past the threshold it is no tap any more, whether or not anything can be dragged.
+            _moved = true;
+            if (!BeginDrag())
                 return;
         }
         var pointer = new PointerEvent(position);
-        foreach (var c in _dragReceivers)
-            if (c is IDragHandler h)
-                _engine.Run(c, nameof(IDragHandler.OnDrag), h, pointer, static (h, p) => h.OnDrag(p));
+        // By index: a handler that loads a scene empties the list under the loop.
+        for (var i = 0; i < _dragReceivers.Count; i++)
+            if (_dragReceivers[i] is IDragHandler h)
+                _engine.Run(_dragReceivers[i], nameof(IDragHandler.OnDrag), h, pointer, static (h, p) => h.OnDrag(p));
     }
 
     private bool BeginDrag()
@@ -118,10 +128,20 @@ public sealed class EventSystem
             return false;
         _dragging = true;
         var pointer = new PointerEvent(PointerPosition);
-        foreach (var c in _dragReceivers)
-            if (c is IDragBeginHandler h)
-                _engine.Run(c, nameof(IDragBeginHandler.OnBeginDrag), h, pointer, static (h, p) => h.OnBeginDrag(p));
-        return true;
+        for (var i = 0; i < _dragReceivers.Count; i++)
+            if (_dragReceivers[i] is IDragBeginHandler h)
+                _engine.Run(_dragReceivers[i], nameof(IDragBeginHandler.OnBeginDrag), h, pointer, static (h, p) => h.OnBeginDrag(p));
+        return _dragging;
+    }
+
+    private void EndDrag(Vector2 position)
+    {
+        _dragging = false;
+        var pointer = new PointerEvent(position);
+        for (var i = 0; i < _dragReceivers.Count; i++)
+            if (_dragReceivers[i] is IDragEndHandler h)
+                _engine.Run(_dragReceivers[i], nameof(IDragEndHandler.OnEndDrag), h, pointer, static (h, p) => h.OnEndDrag(p));
+        _dragReceivers.Clear();
     }
 
     private void OnRelease(Scene scene, Vector2 position)
@@ -131,16 +151,11 @@ public sealed class EventSystem
         _pressed = false;
         if (_dragging)
         {
-            _dragging = false;
-            var pointer = new PointerEvent(position);
-            foreach (var c in _dragReceivers)
-                if (c is IDragEndHandler h)
-                    _engine.Run(c, nameof(IDragEndHandler.OnEndDrag), h, pointer, static (h, p) => h.OnEndDrag(p));
-            _dragReceivers.Clear();
+            EndDrag(position);
             return;
         }
         var control = ControlAt(_pressHit);
-        if (control != null && control == ControlAt(HitTest(scene, position)))
+        if (!_moved && control != null && control == ControlAt(HitTest(scene, position)))
             Tap(control);
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using PolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
 
 namespace Playhouse.Platform;
 
@@ -8,6 +10,9 @@ namespace Playhouse.Platform;
 internal sealed class PhysicsBody
 {
     private const float Density = 1f;
+    private const float MinimumSize = 0.01f;
+    // Sizes closer than this are the same box: a tween's rounding must not reshape it every frame.
+    private const float ResizeTolerance = 1e-4f;
     private readonly BoxCollider _collider;
     private readonly RigidBody? _rigid;
     private readonly Body _body;
@@ -16,6 +21,7 @@ internal sealed class PhysicsBody
     private bool _fixtureTrigger;
     private Vector2 _syncedPosition;
     private float _syncedAngle;
+    private float _syncedGravityScale;
 
     public PhysicsBody(World world, BoxCollider collider)
     {
@@ -27,6 +33,7 @@ internal sealed class PhysicsBody
         _body.FixedRotation = true;
         _syncedPosition = position;
         _syncedAngle = angle;
+        _syncedGravityScale = _rigid?.GravityScale ?? 0f;
         RebuildFixtureIfNeeded();
     }
 
@@ -43,6 +50,12 @@ internal sealed class PhysicsBody
         if (!live)
             return changed;
         changed |= RebuildFixtureIfNeeded();
+        if (_rigid != null && _rigid.GravityScale != _syncedGravityScale)
+        {
+            // A body resting asleep would never notice that it may fall now.
+            _syncedGravityScale = _rigid.GravityScale;
+            changed = true;
+        }
         var (position, angle) = Placement();
         if (position != _syncedPosition || angle != _syncedAngle)
         {
@@ -98,18 +111,27 @@ internal sealed class PhysicsBody
 
     private bool RebuildFixtureIfNeeded()
     {
-        var size = _collider.LocalSize * _collider.Owner.WorldScale;
-        size = Vector2.Max(size, new Vector2(0.01f));
-        if (_fixture != null && size == _fixtureSize && _collider.IsTrigger == _fixtureTrigger)
+        var size = Vector2.Max(_collider.LocalSize * _collider.Owner.WorldScale, new Vector2(MinimumSize));
+        if (_fixture == null || _collider.IsTrigger != _fixtureTrigger)
+        {
+            if (_fixture != null)
+                _body.Remove(_fixture);
+            _fixture = _body.CreateRectangle(size.X, size.Y, Density, AetherVector2.Zero);
+            _fixture.IsSensor = _collider.IsTrigger;
+            _fixture.Tag = _collider.Owner;
+            _fixture.Friction = 0.6f;
+            _fixtureSize = size;
+            _fixtureTrigger = _collider.IsTrigger;
+            return true;
+        }
+        if (Vector2.Distance(size, _fixtureSize) <= ResizeTolerance)
             return false;
-        if (_fixture != null)
-            _body.Remove(_fixture);
-        _fixture = _body.CreateRectangle(size.X, size.Y, Density, AetherVector2.Zero);
-        _fixture.IsSensor = _collider.IsTrigger;
-        _fixture.Tag = _collider.Owner;
-        _fixture.Friction = 0.6f;
+        // Reshaped in place, not replaced: a new fixture would end its touches and report them again as new.
+        ((PolygonShape)_fixture.Shape).Vertices = PolygonTools.CreateRectangle(size.X / 2, size.Y / 2);
+        _body.ResetMassData();
+        var (position, angle) = Placement();
+        _body.SetTransform(ToAether(position), angle);
         _fixtureSize = size;
-        _fixtureTrigger = _collider.IsTrigger;
         return true;
     }
 

@@ -127,21 +127,17 @@ public sealed class SceneObject
             if (o == this)
                 throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{target.Name}'.");
 
-        var world = WorldMatrix;
-        var local = world * InverseOf(target.WorldMatrix);
+        var local = WorldMatrix * InverseOf(target.WorldMatrix);
         _parent?._children.Remove(this);
         _parent = target;
         target._children.Add(this);
-        if (Matrix4x4.Decompose(local, out var scale, out var rotation, out var translation))
+        var repaired = Repaired(local, out var flat);
+        if (Matrix4x4.Decompose(repaired, out var scale, out var rotation, out var translation))
         {
-            _localScale = scale;
+            _localScale = scale * (Vector3.One - flat);
             _localEuler = EulerAngles.FromQuaternion(rotation);
         }
-        else
-        {
-            translation = local.Translation;
-        }
-        _localPosition = translation;
+        _localPosition = local.Translation;
         TransformChanged();
         Scene.HierarchyChanged();
     }
@@ -222,5 +218,28 @@ public sealed class SceneObject
     }
 
     private static Matrix4x4 InverseOf(Matrix4x4 m) =>
-        Matrix4x4.Invert(m, out var inverse) ? inverse : Matrix4x4.Identity;
+        Matrix4x4.Invert(m, out var inverse) || Matrix4x4.Invert(Repaired(m, out _), out inverse) ? inverse : Matrix4x4.Identity;
+
+    /// <summary>
+    /// A scale of 0 on one axis (a closed eye, a tween to z = 0) leaves a matrix that neither inverts nor
+    /// decomposes. That axis is replaced by a unit one at right angles to the others, so the rest still
+    /// work; <paramref name="flat"/> has 1 for each axis replaced.
+    /// </summary>
+    private static Matrix4x4 Repaired(Matrix4x4 m, out Vector3 flat)
+    {
+        const float tiny = 1e-6f;
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        flat = new Vector3(x.Length() < tiny ? 1 : 0, y.Length() < tiny ? 1 : 0, z.Length() < tiny ? 1 : 0);
+        if (flat.X + flat.Y + flat.Z != 1)
+            return m;
+        if (flat.Z == 1)
+            z = Vector3.Normalize(Vector3.Cross(x, y));
+        else if (flat.X == 1)
+            x = Vector3.Normalize(Vector3.Cross(y, z));
+        else
+            y = Vector3.Normalize(Vector3.Cross(z, x));
+        return new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, m.M41, m.M42, m.M43, 1);
+    }
 }

@@ -19,6 +19,7 @@ internal sealed class Tween
     public SceneController? Owner;
     public Operation? OnComplete;
     public bool Paused;
+    public long StartFrame;
     public bool Dead;
 
     public bool AppliesTo(SceneObject root)

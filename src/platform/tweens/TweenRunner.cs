@@ -86,11 +86,14 @@ public sealed class TweenRunner
         try
         {
             var random = _scene.Services.Random;
+            var frame = _scene.Engine.FrameNumber;
             foreach (var tween in _running)
             {
                 if (_scene.IsDiscarded)
                     break;
-                if (tween.Dead || tween.Paused || !tween.Advance(dt, random))
+                // One started earlier in this frame (by a tap, a scheduled run, a hook) counts from the next,
+                // as a scheduled run of the same delay does.
+                if (tween.Dead || tween.Paused || tween.StartFrame == frame || !tween.Advance(dt, random))
                     continue;
                 tween.Dead = true;
                 Count--;
@@ -125,6 +128,7 @@ public sealed class TweenRunner
         tween.OnComplete = operation;
         tween.Paused = false;
         tween.Dead = false;
+        tween.StartFrame = _scene.Engine.InFrame ? _scene.Engine.FrameNumber : -1;
         (_advancing ? _started : _running).Add(tween);
         Count++;
     }

@@ -26,4 +26,31 @@ public class DragRoutingTests
 
         Assert.Empty(game.Log.Infos);
     }
+
+    [Fact]
+    public void A_drag_handler_that_loads_a_scene_ends_the_drag_with_its_scene_and_the_game_goes_on()
+    {
+        var game = Fixture.Start("Touch");
+
+        game.DragTo("Exit", new(0, 0), moves: 3);
+        game.Frames(2);
+
+        Assert.Equal("Second", game.Scene.Name);
+        Assert.Equal(["leaving"], game.Log.Infos);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public void A_second_press_while_dragging_ends_the_drag_first()
+    {
+        var game = Fixture.Start("Touch");
+        var from = game.ScreenPositionOf(game.Find("Food"));
+
+        game.Engine.Events.Press(from);
+        game.Engine.Events.Move(from + new System.Numerics.Vector2(40, 0));
+        game.Engine.Events.Press(from + new System.Numerics.Vector2(300, 0));
+        game.Frames();
+
+        Assert.Equal(["begin", "move", "end"], game.Log.Infos);
+    }
 }

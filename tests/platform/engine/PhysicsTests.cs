@@ -73,4 +73,32 @@ public class PhysicsTests
         // Half a second of free fall covers g t^2 / 2 = 1.23 units at full gravity.
         Assert.Equal(-1.23f * scale, ghost.Position.Y, 0.15f);
     }
+
+    [Fact]
+    public void A_collider_whose_size_keeps_changing_reports_a_touch_that_goes_on_only_once()
+    {
+        var game = Fixture.Start("Touch");
+        var box = game.Find("Box");
+        box.Require<RigidBody>().GravityScale = 0;
+        box.Position = game.Find("Zone").Position;
+        game.Step(0.2);
+
+        game.Scene.Tweens.ScaleTo(game.Find("Zone"), new Vector3(1.3f, 1.3f, 1), 0.25f, Ease.Linear, LoopMode.PingPong);
+        game.Step(2);
+
+        Assert.Equal(1, game.Log.Infos.Count(i => i == "Box touched Zone"));
+    }
+
+    [Fact]
+    public void A_body_asleep_in_the_air_falls_once_its_gravity_is_turned_on()
+    {
+        var game = Fixture.Start("Touch");
+        var floater = game.Find("Floater");
+        game.Step(2);
+
+        floater.Require<RigidBody>().GravityScale = 1;
+        game.Step(0.5);
+
+        Assert.True(floater.Position.Y < 1f, $"still at {floater.Position.Y}");
+    }
 }

@@ -67,4 +67,15 @@ public class SchedulingTests
 
         Assert.Equal(["Taps", "Second"], game.ScenesLoaded);
     }
+
+    [Fact]
+    public void A_tween_wait_and_a_scheduled_run_of_the_same_delay_end_in_the_same_frame()
+    {
+        var game = Fixture.Start("Taps");
+
+        game.Tap("Both");
+        game.Step(1.1);
+
+        Assert.Equal(["Ring at 1.017", "Waited at 1.017"], game.Log.Infos);
+    }
 }

@@ -32,6 +32,21 @@ public class TapDispatchTests
     }
 
     [Fact]
+    public void A_press_that_moves_past_the_threshold_is_no_tap_even_where_nothing_can_be_dragged()
+    {
+        var game = Fixture.Start("Taps");
+        var at = game.ScreenPositionOf(game.Find("room"));
+
+        game.Engine.Events.Press(at);
+        game.Engine.Events.Move(at + new System.Numerics.Vector2(0, 200));
+        game.Engine.Events.Move(at);
+        game.Engine.Events.Release(at);
+        game.Frames();
+
+        Assert.Empty(game.Log.Infos);
+    }
+
+    [Fact]
     public void Outside_a_tap_no_control_is_selected()
     {
         var game = Fixture.Start("Taps");

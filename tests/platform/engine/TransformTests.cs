@@ -14,6 +14,8 @@ public class TransformTests
         { new(-3, 2, 5), new(2, 2, 1), new(0, 0, 90), new(1, 0.5f, 0) },
         { new(0, 0, 0), new(0.5f, 0.5f, 0.5f), new(0, 0, -30), new(4, -2, 1) },
         { new(1, 1, 0), new(1, 1, 1), new(0, 45, 10), new(1, 2, 0) },
+        // A button grown to (2, 2, 0) has no depth at all.
+        { new(3, 0, 0), new(2, 2, 0), new(0, 0, 15), new(1, 1, 0) },
     };
 
     [Theory]
@@ -41,19 +43,22 @@ public class TransformTests
         AssertClose(Vector3.Transform(new Vector3(0.5f, 0.5f, 0), before), corner);
     }
 
-    [Fact]
-    public void World_position_can_be_set_under_a_moved_and_scaled_parent()
+    [Theory]
+    [InlineData(2f, 45f)]
+    // A parent with no depth flattens every child onto its own z; x and y are still placed exactly.
+    [InlineData(0f, 90f)]
+    public void World_position_can_be_set_under_a_moved_and_scaled_parent(float parentScaleZ, float expectedLocalZ)
     {
         var scene = EmptyScene();
         var parent = scene.CreateObject("p");
         parent.LocalPosition = new Vector3(3, 3, 0);
-        parent.LocalScale = new Vector3(2, 2, 2);
+        parent.LocalScale = new Vector3(2, 2, parentScaleZ);
         var child = scene.CreateObject("c", parent);
 
         child.Position = new Vector3(1, -1, 90);
 
-        AssertClose(new Vector3(1, -1, 90), child.Position);
-        AssertClose(new Vector3(-1, -2, 45), child.LocalPosition);
+        AssertClose(new Vector3(1, -1, parentScaleZ == 0 ? 0 : 90), child.Position);
+        AssertClose(new Vector3(-1, -2, expectedLocalZ), child.LocalPosition);
     }
 
     [Fact]
