@@ -194,7 +194,8 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         // Clicks that began and ended between two frames come first, in order, then the state now.
         if (_clicks != null)
             foreach (var edge in _clicks.Take())
-                _pointer.Update(edge.Down, edge.Position, [], _box, _router);
+                if (!_pointer.InTouchGesture)
+                    _pointer.Update(edge.Down, edge.Position, [], _box, _router);
         var mouse = Mouse.GetState();
         var touches = TouchPanel.GetState();
         var count = 0;

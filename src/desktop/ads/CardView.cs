@@ -12,7 +12,7 @@ public static class CardView
     private static readonly Color32 Ink = new(0x5a, 0x3a, 0x22, 255);
 
     /// <summary>The card's sprites and their sizes in virtual-screen pixels.</summary>
-    public static readonly (string Sprite, Vector2 Pixels)[] Sprites =
+    public static readonly IReadOnlyList<(string Sprite, Vector2 Pixels)> Sprites =
         [(Panel, PanelSize), (Mascot, MascotSize), (Close, new Vector2(InterstitialCard.CloseSize))];
 
     public static void Register(SceneRenderer renderer)

@@ -18,7 +18,8 @@ public sealed class WindowMode(GraphicsDeviceManager graphics) : IDisplay
 
     public void SetResolution(int width, int height, bool fullScreen)
     {
-        if (!PlayerChose)
+        // Rooms ask at every start; asking again for the mode in force must not reset the screen.
+        if (!PlayerChose && fullScreen != FullScreen)
             Apply(fullScreen);
     }
 

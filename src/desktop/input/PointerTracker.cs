@@ -22,6 +22,9 @@ public sealed class PointerTracker
 
     public bool InGesture => _source != Source.None;
 
+    /// <summary>True while a finger leads; mouse input is then only the system's copy of it.</summary>
+    public bool InTouchGesture => _source == Source.Touch;
+
     /// <summary>Feeds this frame's mouse and fingers; emits what changed.</summary>
     public void Update(bool mouseDown, Vector2 mouse, ReadOnlySpan<Finger> fingers, Letterbox box, IPointerSink sink)
     {

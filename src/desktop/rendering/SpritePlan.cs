@@ -27,8 +27,18 @@ public sealed class SpritePlan
         foreach (var o in scene.DrawOrder)
         {
             // An object shrunk to nothing now (a closed eye, a button about to pop in) is planned at full size.
-            if (o.GetComponent<Image>() is { Sprite.Length: > 0 } image)
-                plan.Need(image.Sprite, ScreenSize(image.Size, Vector2.Max(o.WorldScale, o.Parent?.WorldScale ?? Vector2.One)) * rasterScale);
+            if (o.GetComponent<Image>() is { } image)
+            {
+                var pixels = ScreenSize(image.Size, Vector2.Max(o.WorldScale, o.Parent?.WorldScale ?? Vector2.One)) * rasterScale;
+                if (image.Sprite.Length > 0)
+                    plan.Need(image.Sprite, pixels);
+                // Frames an animator will flip to are needed as soon as it does.
+                if (o.GetComponent<Animator>() is { } animator)
+                    foreach (var clip in animator.Clips)
+                        if (clip.Frames != null)
+                            foreach (var key in clip.Frames.Keys)
+                                plan.Need(key.Value, pixels);
+            }
             if (o.GetComponent<ParticleEmitter>() is { } emitter)
                 plan.Need(emitter.Preset.Sprite, new Vector2(MathF.Max(emitter.Preset.SizeStart, emitter.Preset.SizeEnd) * Camera.PixelsPerUnit * rasterScale));
         }

@@ -51,8 +51,10 @@ internal sealed class SpriteSharpener(SvgRasterizer svg)
     {
         while (_done.TryDequeue(out var done))
         {
+            if (done.Generation != _generation)
+                continue;
             _working.Remove(done.Sprite);
-            if (done.Generation == _generation && done.Raster != null)
+            if (done.Raster != null)
                 sheet.AddSprite(done.Sprite, done.Raster);
         }
     }

@@ -22,6 +22,9 @@ public sealed class Animator : Component
 
     public IReadOnlyCollection<string> StateNames => _states.Keys;
 
+    /// <summary>The clips of every state, for whoever must know ahead what they will show.</summary>
+    public IReadOnlyCollection<AnimationClip> Clips => _states.Values;
+
     /// <summary>Seconds into the current state's clip.</summary>
     public float Time => _time;
 

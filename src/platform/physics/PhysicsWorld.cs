@@ -27,8 +27,6 @@ internal sealed class PhysicsWorld : IDisposable
         _world.ContactManager.BeginContact = OnBeginContact;
     }
 
-    public int BodyCount => _bodies.Count;
-
     public void Add(BoxCollider collider) => _bodies.Add(new PhysicsBody(_world, collider));
 
     public void Step(float dt)

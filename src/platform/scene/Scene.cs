@@ -32,7 +32,6 @@ public sealed class Scene
     public IReadOnlyList<SceneObject> TopLevel => Root.Children;
 
     public IReadOnlyList<SceneController> Controllers => _controllers;
-    public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
 
     /// <summary>True once another scene has replaced this one.</summary>
     public bool IsDiscarded { get; private set; }
@@ -51,9 +50,6 @@ public sealed class Scene
             return _drawOrder;
         }
     }
-
-    /// <summary>Bumped on every change of parents, sibling order or active flags.</summary>
-    public int HierarchyVersion { get; private set; }
 
     internal Engine Engine { get; }
     internal SceneObject Root { get; }
@@ -117,7 +113,6 @@ public sealed class Scene
     internal void HierarchyChanged()
     {
         _drawOrderStale = true;
-        HierarchyVersion++;
     }
 
     /// <summary>Hands every component to its subsystem once the tree is complete.</summary>

@@ -9,8 +9,6 @@ internal sealed class SequenceRunner(Scene scene)
     private const double Tolerance = 1e-6;
     private readonly List<Running> _running = [];
 
-    public int Count => _running.Count;
-
     public void Start(SceneController controller, IEnumerator<Wait> sequence)
     {
         var running = new Running(controller, sequence);
@@ -33,9 +31,8 @@ internal sealed class SequenceRunner(Scene scene)
     // Advances one step; false when the sequence has ended or failed.
     private bool Step(Running r)
     {
-        var more = false;
-        scene.Engine.Run(r.Controller, "timed sequence", () => more = r.Sequence.MoveNext());
-        if (!more || scene.IsDiscarded)
+        scene.Engine.Run(r.Controller, "timed sequence", r, 0, static (r, _) => r.Continues = r.Sequence.MoveNext());
+        if (!r.Continues || scene.IsDiscarded)
             return false;
         r.WaitStart = scene.Engine.Time;
         r.WaitFrame = scene.Engine.FrameNumber;
@@ -50,5 +47,6 @@ internal sealed class SequenceRunner(Scene scene)
         public double WaitStart { get; set; }
         public long WaitFrame { get; set; }
         public float WaitSeconds { get; set; }
+        public bool Continues { get; set; }
     }
 }
