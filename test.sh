@@ -9,10 +9,11 @@ need_packages=()
 command -v Xvfb >/dev/null || need_packages+=(xvfb)
 command -v openbox >/dev/null || need_packages+=(openbox)
 command -v xdotool >/dev/null || need_packages+=(xdotool)
-command -v convert >/dev/null || need_packages+=(imagemagick)
 command -v xdpyinfo >/dev/null || need_packages+=(x11-utils)
 [ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need_packages+=(fonts-dejavu-core)
-ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || need_packages+=(libgl1 libgl1-mesa-dri)
+# The window tests draw with Mesa's software renderer when there is no GPU.
+ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || need_packages+=(libgl1)
+ls /usr/lib/*/dri/swrast_dri.so >/dev/null 2>&1 || need_packages+=(libgl1-mesa-dri)
 ldconfig -p 2>/dev/null | grep -q 'libfontconfig.so.1' || need_packages+=(libfontconfig1)
 ldconfig -p 2>/dev/null | grep -q 'libfreetype.so.6' || need_packages+=(libfreetype6)
 if [ ${#need_packages[@]} -gt 0 ]; then
