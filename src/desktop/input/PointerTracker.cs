@@ -20,8 +20,6 @@ public sealed class PointerTracker
     private bool _mouseWasDown;
     private Vector2 _last;
 
-    public bool InGesture => _source != Source.None;
-
     /// <summary>True while a finger leads; mouse input is then only the system's copy of it.</summary>
     public bool InTouchGesture => _source == Source.Touch;
 

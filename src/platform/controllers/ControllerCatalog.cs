@@ -20,8 +20,6 @@ public sealed class ControllerCatalog
                     _classes[type.Name] = type;
     }
 
-    public IReadOnlyCollection<Type> Classes => _classes.Values;
-
     public Type? Find(string className) => _classes.GetValueOrDefault(className);
 
     /// <summary>The parameterless operation of that name on the class, public or private; null if none.</summary>

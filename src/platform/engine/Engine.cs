@@ -48,9 +48,6 @@ public sealed class Engine
     /// <summary>Raised whenever a controller asks for a scene, before anything changes.</summary>
     public event Action<string>? SceneRequested;
 
-    /// <summary>Raised when a scene load was refused, with the reason.</summary>
-    public event Action<string, string>? SceneLoadFailed;
-
     /// <summary>Builds and starts the first scene; throws <see cref="SceneLoadException"/> if it cannot be built.</summary>
     public void Start(string sceneName)
     {
@@ -165,7 +162,6 @@ public sealed class Engine
         catch (SceneLoadException e)
         {
             Services.Log.Error($"scene '{name}' not loaded, staying in '{_scene?.Name}': {e.Message}");
-            SceneLoadFailed?.Invoke(name, e.Message);
             return;
         }
         Enter(next);

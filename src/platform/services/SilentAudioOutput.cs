@@ -23,8 +23,6 @@ public sealed class SilentAudioOutput : IAudioOutput
     public void Stop(int voice) => _events.Add(new SoundEvent(SoundEventKind.Stop, "", voice, Clock()));
 
     public void StopAll() => _events.Add(new SoundEvent(SoundEventKind.StopAll, "", 0, Clock()));
-
-    public void Clear() => _events.Clear();
 }
 
 public enum SoundEventKind { Play, Stop, StopAll }
