@@ -15,12 +15,6 @@ public static class CardView
     public static readonly IReadOnlyList<(string Sprite, Vector2 Pixels)> Sprites =
         [(Panel, PanelSize), (Mascot, MascotSize), (Close, new Vector2(InterstitialCard.CloseSize))];
 
-    public static void Register(SceneRenderer renderer)
-    {
-        foreach (var (sprite, pixels) in Sprites)
-            renderer.AddOverlaySprite(sprite, pixels);
-    }
-
     public static void Draw(SceneRenderer renderer)
     {
         renderer.DrawScreenRect(Vector2.Zero, new Vector2(Camera.ScreenWidth, Camera.ScreenHeight), new Color32(20, 30, 60, 190));

@@ -20,6 +20,7 @@ public static class CommandLine
           --export-sounds DIR   write every synthesised sound as a WAV file under DIR, then quit
           --no-vsync            draw as fast as possible (for measuring)
           --stats               print start-up time, frame rate, draw calls and memory on quitting
+          --walk SECONDS        visit every scene in turn for SECONDS each, over and over (for measuring)
           --help                show this and quit
         """;
 
@@ -43,6 +44,7 @@ public static class CommandLine
                 "--script" => options with { Script = Value(args, ref i) },
                 "--export-sounds" => options with { ExportSounds = Value(args, ref i) },
                 "--quit-after" => options with { QuitAfter = Seconds(arg, Value(args, ref i)) },
+                "--walk" => options with { Walk = Seconds(arg, Value(args, ref i)) },
                 "--screenshot" => AddScreenshot(options, screenshots, Value(args, ref i)),
                 _ => throw new UsageException($"unknown option '{arg}'"),
             };

@@ -7,12 +7,13 @@ public class CommandLineTests
     {
         var o = CommandLine.Parse([
             "--scene", "1st floor", "--windowed", "--mute", "--no-ads", "--data-dir", "/tmp/d", "--script", "s.txt",
-            "--screenshot", "1.5:a.png", "--screenshot", "0:dir/b.png", "--quit-after", "3", "--no-vsync", "--stats"]);
+            "--screenshot", "1.5:a.png", "--screenshot", "0:dir/b.png", "--quit-after", "3", "--no-vsync", "--stats", "--walk", "2.5"]);
         Assert.Equal("1st floor", o.Scene);
         Assert.True(o.Windowed && o.Mute && o.NoAds && o.NoVsync && o.Stats);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("s.txt", o.Script);
         Assert.Equal(3, o.QuitAfter);
+        Assert.Equal(2.5, o.Walk);
         Assert.Equal([new Screenshot(1.5, "a.png"), new Screenshot(0, "dir/b.png")], o.Screenshots);
     }
 
@@ -45,7 +46,7 @@ public class CommandLineTests
     [Fact]
     public void The_help_names_every_option()
     {
-        foreach (var option in new[] { "--scene", "--windowed", "--mute", "--no-ads", "--data-dir", "--script", "--screenshot", "--quit-after", "--export-sounds", "--help" })
+        foreach (var option in new[] { "--scene", "--windowed", "--mute", "--no-ads", "--data-dir", "--script", "--screenshot", "--quit-after", "--export-sounds", "--walk", "--help" })
             Assert.Contains(option, CommandLine.Help);
     }
 }

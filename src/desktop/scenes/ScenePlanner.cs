@@ -1,0 +1,51 @@
+using System.Numerics;
+using Playhouse.Desktop.Rendering;
+using Playhouse.Platform;
+
+namespace Playhouse.Desktop.Scenes;
+
+/// <summary>
+/// What a scene needs before it is shown, learnt by building it on a headless engine: its sprites at the
+/// scale the window draws them, and its sounds, synthesised here so that no frame waits for them.
+/// </summary>
+public sealed class ScenePlanner(HeadlessScenes headless, IReadOnlyList<(string Sprite, Vector2 Pixels)> overlay)
+{
+    /// <summary>The scene's sprite plan, or null when the scene cannot be built (its real load says why).</summary>
+    public SpritePlan? Plan(string name, float rasterScale)
+    {
+        var engine = headless.NewEngine();
+        SpritePlan? plan = null;
+        engine.SceneLoaded += scene =>
+        {
+            plan = For(scene, rasterScale);
+            MakeSounds(scene);
+        };
+        try
+        {
+            engine.Start(name);
+        }
+        catch (SceneLoadException)
+        {
+            return null;
+        }
+        return plan;
+    }
+
+    /// <summary>The plan of a scene built already, with the overlay's sprites; its sounds are made on the way.</summary>
+    public SpritePlan For(Scene scene, float rasterScale)
+    {
+        var plan = SpritePlan.For(scene, rasterScale);
+        foreach (var (sprite, pixels) in overlay)
+            plan.Need(sprite, pixels * rasterScale);
+        return plan;
+    }
+
+    /// <summary>Synthesises every clip the scene's sound sources play, on workers, and returns at once.</summary>
+    public void MakeSounds(Scene scene)
+    {
+        var sounds = headless.Sounds;
+        foreach (var o in scene.DrawOrder)
+            if (o.GetComponent<SoundSource>() is { } source && sounds.Contains(source.Clip))
+                _ = Task.Run(() => sounds.Get(source.Clip));
+    }
+}

@@ -1,0 +1,35 @@
+namespace Playhouse.Desktop.Scenes;
+
+/// <summary>
+/// Visits every scene in turn, a fixed time each, round after round, for measuring memory and scene
+/// changes over the whole game. Each visit is announced the usual warning ahead, as a delayed exit is.
+/// </summary>
+public sealed class SceneWalk(IReadOnlyList<string> scenes, double secondsEach)
+{
+    public const double Warning = 1.5;
+
+    private int _warned, _visit;
+
+    /// <summary>Rounds completed.</summary>
+    public int Rounds => _visit / scenes.Count;
+
+    /// <summary>The scene to warn of at this game time, once per visit, or null.</summary>
+    public string? DueWarning(double time)
+    {
+        var index = (int)((time + Warning) / secondsEach);
+        if (index <= _warned)
+            return null;
+        _warned = index;
+        return scenes[index % scenes.Count];
+    }
+
+    /// <summary>The scene to go to at this game time, once per visit, or null.</summary>
+    public string? DueLoad(double time)
+    {
+        var index = (int)(time / secondsEach);
+        if (index <= _visit)
+            return null;
+        _visit = index;
+        return scenes[index % scenes.Count];
+    }
+}
