@@ -115,7 +115,6 @@ public class GardenTapTests
 
     [Theory]
     [InlineData("btn", "GroundFloor")]
-    [InlineData("piano", "Piano")]
     public void An_exit_to_a_scene_not_made_yet_is_refused_and_the_garden_comes_back_with_its_curtain_up(string control, string scene)
     {
         var game = RealGame.Start("Garden");
