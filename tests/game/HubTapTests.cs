@@ -239,19 +239,20 @@ public class HubTapTests
 
     [Theory]
     [MemberData(nameof(Destinations))]
-    public void An_exit_leads_to_its_scene_once_that_scene_is_made_and_until_then_is_refused_and_logged(string control, string scene, int frames)
+    public void An_exit_leads_to_its_scene_once_that_scene_is_made_and_until_then_the_landing_comes_back_as_it_started(string control, string scene, int frames)
     {
         var game = RealGame.Start(Hub);
 
         game.Tap(control);
         game.Frames(frames + 2);
 
-        if (RealGame.Content.SceneNames.Contains(scene))
+        if (RealGame.Content.SceneFile(scene) != null)
             Assert.Equal([Hub, scene], game.ScenesLoaded);
         else
         {
-            Assert.Equal(Hub, game.Scene.Name);
-            Assert.Contains(game.Log.Errors, e => e.Contains($"'{scene}' not loaded"));
+            Assert.Equal([Hub, Hub], game.ScenesLoaded);
+            Assert.Single(game.Log.Errors, e => e.Contains($"'{scene}' not loaded"));
+            Assert.False(game.Find("layer").ActiveSelf);
         }
     }
 
