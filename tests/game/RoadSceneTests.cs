@@ -200,6 +200,25 @@ public class RoadSceneTests
         Assert.Equal(before, game.Find(thing).Position);
     }
 
+    [Fact]
+    public void The_house_button_asks_for_the_first_floor_then_the_advert_in_the_same_tap()
+    {
+        var game = RealGame.Start("Road Scene");
+        var advertsBeforeTheLoad = -1;
+        game.Engine.SceneRequested += _ => advertsBeforeTheLoad = game.Ads.Requests;
+
+        game.Tap("next");
+
+        Assert.Equal(["1st floor"], game.SceneRequests);
+        Assert.Equal(0, advertsBeforeTheLoad);
+        Assert.Equal(1, game.Ads.Requests);
+        Assert.Contains("fx/whoosh", game.PlayedClips);
+        if (RealGame.Content.SceneNames.Contains("1st floor"))
+            Assert.Equal("1st floor", game.Scene.Name);
+        else
+            Assert.Contains(game.Log.Errors, e => e.Contains("'1st floor' not loaded"));
+    }
+
     private static int Grown(GameHarness game, int bed) =>
         Enumerable.Range(1, 11).Count(k => game.Find($"Beds/Bed{bed}/Flower{k}").ActiveSelf);
 
