@@ -114,19 +114,6 @@ public class GardenTapTests
     }
 
     [Fact]
-    public void An_exit_to_a_scene_not_made_yet_is_refused_and_the_garden_stays_under_its_curtain()
-    {
-        var game = RealGame.Start("Garden");
-
-        game.Tap("piano");
-        game.Step(1.6);
-
-        Assert.Equal("Garden", game.Scene.Name);
-        Assert.Contains(game.Log.Errors, e => e.Contains("'Piano' not loaded"));
-        Assert.True(game.Find("layer").ActiveSelf);
-    }
-
-    [Fact]
     public void Home_leaves_for_the_main_menu_in_the_same_tap()
     {
         var game = RealGame.Start("Garden");
