@@ -35,16 +35,16 @@ public class GroundFloorExitTests
     }
 
     [Fact]
-    public void Until_the_first_floor_is_made_the_stairs_are_refused_and_the_hall_stays_under_its_curtain()
+    public void Until_the_first_floor_is_made_the_stairs_are_refused_and_the_ground_floor_comes_back_with_its_curtain_up()
     {
         var game = RealGame.Start("GroundFloor");
 
         game.Tap("Hall/Btn1");
         game.Step(1.6);
 
-        Assert.Equal("GroundFloor", game.Scene.Name);
-        Assert.Contains(game.Log.Errors, e => e.Contains("'1st floor' not loaded"));
-        Assert.True(game.Find("layer").ActiveSelf);
+        Assert.Equal(["GroundFloor", "GroundFloor"], game.ScenesLoaded);
+        Assert.Single(game.Log.Errors, e => e.Contains("'1st floor' not loaded"));
+        Assert.False(game.Find("layer").ActiveSelf);
     }
 
     [Fact]
