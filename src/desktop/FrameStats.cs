@@ -20,6 +20,7 @@ public sealed class FrameStats
     private int _drawCalls;
     private float _blended;
     private int _framesSinceLoad = -1;
+    private double _textureMb;
 
     /// <summary>Counts a frame, with its draw calls, the screens of area it blended and whether it was sharp; true for the very first one.</summary>
     public bool FrameDrawn(int drawCalls, float blendedScreens, bool sharp)
@@ -56,6 +57,9 @@ public sealed class FrameStats
         _sinceLoad.Restart();
     }
 
+    /// <summary>Notes the texture memory held now.</summary>
+    public void Textures(long bytes) => _textureMb = Math.Max(_textureMb, bytes / (1024.0 * 1024.0));
+
     /// <summary>A round of the walk ended.</summary>
     public void RoundEnded() => _roundMb.Add(ResidentMb("VmRSS:"));
 
@@ -65,7 +69,7 @@ public sealed class FrameStats
         var fps = seconds > 0 ? _frames / seconds : 0;
         var cpu = seconds > 0 ? (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtFirst).TotalSeconds / seconds * 100 : 0;
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"first-frame-ms={_firstFrameMs:F0} fps={fps:F1} cpu-percent={cpu:F1} draw-calls={_drawCalls} blended-screens={_blended:F2} peak-memory-mb={ResidentMb("VmHWM:"):F1}");
+            $"first-frame-ms={_firstFrameMs:F0} fps={fps:F1} cpu-percent={cpu:F1} draw-calls={_drawCalls} blended-screens={_blended:F2} peak-memory-mb={ResidentMb("VmHWM:"):F1} textures-mb-max={_textureMb:F0}");
         if (_sharpFrames.Count > 0)
             line += string.Create(CultureInfo.InvariantCulture,
                 $" scene-changes={_sharpFrames.Count} sharp-frames-max={_sharpFrames.Max()} sharp-ms-max={_sharpMs.Max():F0}");

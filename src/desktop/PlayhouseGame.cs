@@ -104,6 +104,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         var scale = RasterScale;
         _renderer!.Show(scene, scale, s => _world.Planner.For(s, scale));
         _stats.SceneLoaded();
+        _stats.Textures(_renderer.Atlases.TextureBytes);
         _keep.Clear();
         _keep.Add(scene.Name);
         _keepStale = true;
@@ -121,7 +122,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         _keepStale = false;
         foreach (var exit in exits)
             if (exit.Delay < ExitMap.ShortWarning)
-                Warm(exit.Target);
+                Warm(exit.Target, surelyComing: false);
         _renderer!.Atlases.Keep(_keep, RasterScale, _renderer.Atlas);
     }
 
@@ -146,8 +147,14 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     {
         if (_walk == null)
             return;
+        _stats.Textures(_renderer!.Atlases.TextureBytes);
         if (_walk.DueWarning(_engine.Time) is { } next)
-            Warm(next);
+        {
+            _keep.Clear();
+            _keep.Add(_engine.Scene.Name);
+            Warm(next, surelyComing: true);
+            _renderer!.Atlases.Keep(_keep, RasterScale, _renderer.Atlas);
+        }
         var rounds = _walk.Rounds;
         if (_walk.DueLoad(_engine.Time) is { } scene)
         {
@@ -157,21 +164,28 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    private void Warm(string scene)
+    private void Warm(string scene, bool surelyComing)
     {
         if (!_world.SceneNames.Contains(scene))
             return;
         _keep.Add(scene);
-        _renderer!.Atlases.Warm(scene, RasterScale);
+        _renderer!.Atlases.Warm(scene, RasterScale, surelyComing);
     }
 
+    /// <summary>A tap that leads somewhere: only that scene can come now, so the others made ready in case go.</summary>
     private void OnTapped(SceneObject control)
     {
         if (_exits.ExitsOf(control.Scene.Name) is not { } exits)
             return;
         foreach (var exit in exits)
-            if (exit.Control == control.Path)
-                Warm(exit.Target);
+        {
+            if (exit.Control != control.Path || !_world.SceneNames.Contains(exit.Target))
+                continue;
+            _keep.Clear();
+            _keep.Add(control.Scene.Name);
+            Warm(exit.Target, surelyComing: true);
+            _renderer!.Atlases.Keep(_keep, RasterScale, _renderer.Atlas);
+        }
     }
 
     protected override void Update(GameTime gameTime)
@@ -271,7 +285,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         var scene = _engine.Scene;
         _renderer.Show(scene, scale, s => _world.Planner.For(s, scale));
         foreach (var name in _keep)
-            _renderer.Atlases.Warm(name, scale);
+            _renderer.Atlases.Warm(name, scale, surelyComing: false);
         _renderer.Atlases.Keep(_keep, scale, _renderer.Atlas);
     }
 

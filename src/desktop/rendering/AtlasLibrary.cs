@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Graphics;
 using Playhouse.Platform;
 
+
 namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
@@ -13,28 +14,43 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     /// <summary>Bytes uploaded per frame for scenes not on screen: a large background or a handful of props.</summary>
     public const long BackgroundUploadBytes = 8L << 20;
 
+    /// <summary>
+    /// Texture memory for scenes made ready in case they come next, in full screens of pixels at the
+    /// drawing scale: what fits beside the shown scene within the memory a small machine can spare.
+    /// </summary>
+    public const float ReadyScreens = 5;
+
     private readonly List<Entry> _entries = [];
 
     /// <summary>Texture bytes held now, for the figures.</summary>
     public long TextureBytes => _entries.Sum(e => e.Atlas?.TextureBytes ?? 0);
 
-    /// <summary>Starts making the scene's atlas at this scale on a worker, unless it is made or under way.</summary>
-    public void Warm(string scene, float rasterScale)
+    /// <summary>
+    /// Starts making the scene's atlas at this scale on a worker, unless it is made or under way. One
+    /// wanted only in case is given up when it does not fit <see cref="ReadyScreens"/>; one that is
+    /// surely coming is always made.
+    /// </summary>
+    public void Warm(string scene, float rasterScale, bool surelyComing)
     {
-        if (Find(scene, rasterScale) == null)
-            _entries.Add(new Entry(scene, rasterScale, Task.Run(() => plan(scene, rasterScale) is { } p ? PackedAtlas.Build(p, svg, rasterScale) : null)));
+        var had = Find(scene, rasterScale);
+        if (had != null && (!had.GivenUp || !surelyComing))
+            had.SurelyComing |= surelyComing;
+        else
+            _entries.Add(new Entry(scene, rasterScale, Task.Run(() => plan(scene, rasterScale) is { } p ? PackedAtlas.Build(p, svg, rasterScale) : null))
+                { SurelyComing = surelyComing });
     }
 
     /// <summary>Starts making the atlas of a scene already built, from its own objects.</summary>
     public void Warm(Scene scene, SpritePlan scenePlan, float rasterScale)
     {
-        if (Find(scene.Name, rasterScale) == null)
-            _entries.Add(new Entry(scene.Name, rasterScale, Task.Run(() => (PackedAtlas?)PackedAtlas.Build(scenePlan, svg, rasterScale))));
+        if (Find(scene.Name, rasterScale) is not { GivenUp: false })
+            _entries.Add(new Entry(scene.Name, rasterScale, Task.Run(() => (PackedAtlas?)PackedAtlas.Build(scenePlan, svg, rasterScale)))
+                { SurelyComing = true });
     }
 
     /// <summary>Adds an atlas packed already, such as the first scene's, made while the window opened.</summary>
     public void Add(string scene, PackedAtlas packed) =>
-        _entries.Add(new Entry(scene, packed.RasterScale, Task.FromResult<PackedAtlas?>(packed)));
+        _entries.Add(new Entry(scene, packed.RasterScale, Task.FromResult<PackedAtlas?>(packed)) { SurelyComing = true });
 
     /// <summary>True when the scene's atlas at this scale is ready to draw in full.</summary>
     public bool IsReady(string scene, float rasterScale) => Find(scene, rasterScale)?.Atlas is { IsComplete: true };
@@ -55,8 +71,10 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
                     continue;
                 // The packed rasters are the atlas's to upload and drop; nothing else may hold them.
                 e.Packing = null;
-                if (packing.Result is { } packed)
+                if (packing.Result is { } packed && (e.Scene == shown || e.SurelyComing || Fits(shown, packed)))
                     e.Atlas = new SceneAtlas(device, packed);
+                else
+                    e.GivenUp = true;
             }
             if (e.Atlas is not { IsComplete: false } atlas)
                 continue;
@@ -102,6 +120,16 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         }
     }
 
+    private bool Fits(string shown, PackedAtlas packed)
+    {
+        long ready = 0;
+        foreach (var e in _entries)
+            if (e.Scene != shown && e.Atlas != null)
+                ready += e.Atlas.TextureBytes;
+        var screen = Camera.ScreenWidth * Camera.ScreenHeight * 4L * packed.RasterScale * packed.RasterScale;
+        return ready + packed.TextureBytes <= ReadyScreens * screen;
+    }
+
     /// <summary>
     /// The rasters just uploaded are large and short-lived; giving their memory back at once keeps the
     /// peak at what the textures need, not at that plus a scene's worth of garbage.
@@ -114,10 +142,11 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
 
     private Entry? Find(string scene, float rasterScale)
     {
+        Entry? found = null;
         foreach (var e in _entries)
-            if (e.Scene == scene && e.Scale == rasterScale)
-                return e;
-        return null;
+            if (e.Scene == scene && e.Scale == rasterScale && (found == null || found.GivenUp))
+                found = e;
+        return found;
     }
 
     public void Dispose()
@@ -133,5 +162,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         public float Scale { get; } = scale;
         public Task<PackedAtlas?>? Packing { get; set; } = packing;
         public SceneAtlas? Atlas { get; set; }
+        public bool SurelyComing { get; set; }
+        public bool GivenUp { get; set; }
     }
 }
