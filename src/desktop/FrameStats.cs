@@ -21,6 +21,11 @@ public sealed class FrameStats
     private float _blended;
     private int _framesSinceLoad = -1;
     private double _textureMb;
+    private TimeSpan _cpuAtIdle;
+    private readonly Stopwatch _sinceIdle = new();
+
+    /// <summary>Game time after which the start-up work is done and CPU use counts as idle.</summary>
+    public const double IdleAfter = 6;
 
     /// <summary>Counts a frame, with its draw calls, the screens of area it blended and whether it was sharp; true for the very first one.</summary>
     public bool FrameDrawn(int drawCalls, float blendedScreens, bool sharp)
@@ -48,6 +53,15 @@ public sealed class FrameStats
         return true;
     }
 
+    /// <summary>Starts counting idle CPU use, once.</summary>
+    public void IdleFrom(double gameTime)
+    {
+        if (gameTime < IdleAfter || _sinceIdle.IsRunning)
+            return;
+        _cpuAtIdle = Process.GetCurrentProcess().TotalProcessorTime;
+        _sinceIdle.Start();
+    }
+
     /// <summary>A scene was loaded: the frames until it is drawn sharp are counted from here.</summary>
     public void SceneLoaded()
     {
@@ -68,8 +82,10 @@ public sealed class FrameStats
         var seconds = _sinceFirst.Elapsed.TotalSeconds;
         var fps = seconds > 0 ? _frames / seconds : 0;
         var cpu = seconds > 0 ? (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtFirst).TotalSeconds / seconds * 100 : 0;
+        var idle = _sinceIdle.Elapsed.TotalSeconds is > 0 and var s
+            ? (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtIdle).TotalSeconds / s * 100 : 0;
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"first-frame-ms={_firstFrameMs:F0} fps={fps:F1} cpu-percent={cpu:F1} draw-calls={_drawCalls} blended-screens={_blended:F2} peak-memory-mb={ResidentMb("VmHWM:"):F1} textures-mb-max={_textureMb:F0}");
+            $"first-frame-ms={_firstFrameMs:F0} fps={fps:F1} cpu-percent={cpu:F1} idle-cpu-percent={idle:F1} draw-calls={_drawCalls} blended-screens={_blended:F2} peak-memory-mb={ResidentMb("VmHWM:"):F1} textures-mb-max={_textureMb:F0}");
         if (_sharpFrames.Count > 0)
             line += string.Create(CultureInfo.InvariantCulture,
                 $" scene-changes={_sharpFrames.Count} sharp-frames-max={_sharpFrames.Max()} sharp-ms-max={_sharpMs.Max():F0}");

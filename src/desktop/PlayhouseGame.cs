@@ -93,7 +93,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         _exits = new ExitMap(_world.Headless);
         _box = CurrentLetterbox();
         if (_setup.Options.Walk is { } each)
-            _walk = new SceneWalk([_world.StartScene, .. _world.SceneNames.Where(n => n != _world.StartScene)], each);
+            _walk = new SceneWalk([_world.StartScene, .. _world.SceneNames.Where(n => n != _world.StartScene)], each.Seconds, each.Warning);
         _engine.Start(_world.StartScene);
     }
 
@@ -148,7 +148,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         if (_walk == null)
             return;
         _stats.Textures(_renderer!.Atlases.TextureBytes);
-        if (_walk.DueWarning(_engine.Time) is { } next)
+        if (_walk.Warning > 0 && _walk.DueWarning(_engine.Time) is { } next)
         {
             _keep.Clear();
             _keep.Add(_engine.Scene.Name);
@@ -225,6 +225,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             }
         }
         Walk();
+        _stats.IdleFrom(_engine.Time);
         _audio.Reap();
         if (_setup.Options.QuitAfter is { } quit && _engine.Time >= quit - 1e-9 && !_screenshots.IsDue(_engine.Time))
             Exit();

@@ -2,11 +2,12 @@ namespace Playhouse.Desktop.Scenes;
 
 /// <summary>
 /// Visits every scene in turn, a fixed time each, round after round, for measuring memory and scene
-/// changes over the whole game. Each visit is announced the usual warning ahead, as a delayed exit is.
+/// changes over the whole game. Each visit is announced some warning ahead (a delayed exit gives 1.5 s),
+/// or none, to see how a scene nobody made ready comes in.
 /// </summary>
-public sealed class SceneWalk(IReadOnlyList<string> scenes, double secondsEach)
+public sealed class SceneWalk(IReadOnlyList<string> scenes, double secondsEach, double warning)
 {
-    public const double Warning = 1.5;
+    public double Warning => warning;
 
     private int _warned, _visit;
 
@@ -16,7 +17,7 @@ public sealed class SceneWalk(IReadOnlyList<string> scenes, double secondsEach)
     /// <summary>The scene to warn of at this game time, once per visit, or null.</summary>
     public string? DueWarning(double time)
     {
-        var index = (int)((time + Warning) / secondsEach);
+        var index = (int)((time + warning) / secondsEach);
         if (index <= _warned)
             return null;
         _warned = index;
