@@ -23,6 +23,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<(string Sprite, Vector2 Pixels)> _overlaySprites = [];
     private SpriteSheet? _sheet;
     private Region _marker;
+    // The world point at the centre of the screen in the scene being drawn.
+    private Vector2 _view;
     private float _rasterScale = 1;
 
     public SceneRenderer(GraphicsDevice device, SvgRasterizer svg, TextRasterizer text, Action<string> report)
@@ -81,6 +83,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void DrawScene(Scene scene)
     {
+        _view = scene.Camera.Position;
         var order = scene.DrawOrder;
         for (var i = 0; i < order.Count; i++)
         {
@@ -163,7 +166,7 @@ public sealed class SceneRenderer : IDisposable
             ref readonly var p = ref live[i];
             var half = p.Size * Camera.PixelsPerUnit / 2;
             var (region, tint) = Lookup(sprite, new Vector2(half * 2), p.Color);
-            var centre = new Vector2(p.Position.X * Camera.PixelsPerUnit + Camera.ScreenWidth / 2f, Camera.ScreenHeight / 2f - p.Position.Y * Camera.PixelsPerUnit);
+            var centre = new Vector2((p.Position.X - _view.X) * Camera.PixelsPerUnit + Camera.ScreenWidth / 2f, Camera.ScreenHeight / 2f - (p.Position.Y - _view.Y) * Camera.PixelsPerUnit);
             // Turning counter-clockwise in the world is clockwise on a screen whose y points down.
             var (sin, cos) = MathF.SinCos(p.Rotation * (MathF.PI / 180f));
             var right = new Vector2(cos, -sin) * half;
@@ -203,9 +206,9 @@ public sealed class SceneRenderer : IDisposable
     private void Quad(Region r, Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br, float fill, XnaColor tint) =>
         _batch.Add(Sheet.Page(r.Page), tl, tr, bl, br, r.U0, r.V0, r.U0 + (r.U1 - r.U0) * fill, r.V1, tint);
 
-    private static Vector2 ToScreen(in Matrix4x4 m, float x, float y) =>
-        new((m.M41 + x * m.M11 + y * m.M21) * Camera.PixelsPerUnit + Camera.ScreenWidth / 2f,
-            Camera.ScreenHeight / 2f - (m.M42 + x * m.M12 + y * m.M22) * Camera.PixelsPerUnit);
+    private Vector2 ToScreen(in Matrix4x4 m, float x, float y) =>
+        new((m.M41 - _view.X + x * m.M11 + y * m.M21) * Camera.PixelsPerUnit + Camera.ScreenWidth / 2f,
+            Camera.ScreenHeight / 2f - (m.M42 - _view.Y + x * m.M12 + y * m.M22) * Camera.PixelsPerUnit);
 
     private static XnaColor Premultiplied(Color32 c) =>
         new((byte)(c.R * c.A / 255), (byte)(c.G * c.A / 255), (byte)(c.B * c.A / 255), c.A);

@@ -80,8 +80,13 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
 
     private void ReadCamera(YamlNode node)
     {
-        foreach (var (_, value, _) in _yaml.Entries(_yaml.Mapping(node, "camera"), "camera", "background"))
-            _scene.Camera.Background = _yaml.Color(value, "camera background");
+        foreach (var (key, value, _) in _yaml.Entries(_yaml.Mapping(node, "camera"), "camera", "background", "position"))
+        {
+            if (key == "background")
+                _scene.Camera.Background = _yaml.Color(value, "camera background");
+            else
+                _scene.Camera.Position = _yaml.Vector2(value, "camera position");
+        }
     }
 
     private void ReadTemplates(YamlNode node)

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Playhouse.Platform;
 
 /// <summary>
-/// The main camera: orthographic, 72 pixels per world unit over a 1440 x 720 virtual screen, world
-/// origin at the screen centre, y up, the camera at z = -10 looking along +z.
+/// The main camera: orthographic, 72 pixels per world unit over a 1440 x 720 virtual screen, centred on
+/// <see cref="Position"/> (the world origin unless the scene says otherwise), y up, the camera at z = -10
+/// looking along +z.
 /// </summary>
 public sealed class Camera
 {
@@ -16,11 +17,14 @@ public sealed class Camera
     /// <summary>The colour behind everything.</summary>
     public Color32 Background { get; set; } = new(120, 200, 240, 255);
 
+    /// <summary>The world point (x, y) at the centre of the screen.</summary>
+    public Vector2 Position { get; set; }
+
     /// <summary>The world point under a screen pixel (from the top left) at distance z from the camera.</summary>
     public Vector3 ScreenToWorld(Vector3 screen) =>
-        new((screen.X - ScreenWidth / 2f) / PixelsPerUnit, (ScreenHeight / 2f - screen.Y) / PixelsPerUnit, Z + screen.Z);
+        new((screen.X - ScreenWidth / 2f) / PixelsPerUnit + Position.X, (ScreenHeight / 2f - screen.Y) / PixelsPerUnit + Position.Y, Z + screen.Z);
 
     /// <summary>The screen pixel (from the top left) where a world point is drawn.</summary>
     public Vector2 WorldToScreen(Vector3 world) =>
-        new(world.X * PixelsPerUnit + ScreenWidth / 2f, ScreenHeight / 2f - world.Y * PixelsPerUnit);
+        new((world.X - Position.X) * PixelsPerUnit + ScreenWidth / 2f, ScreenHeight / 2f - (world.Y - Position.Y) * PixelsPerUnit);
 }
