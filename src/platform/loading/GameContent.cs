@@ -69,23 +69,13 @@ public sealed class GameContent
         var display = Path.Combine(Path.GetFileName(Path.GetDirectoryName(file)!), Path.GetFileName(file));
         if (!File.Exists(file))
             throw new SceneLoadException($"{display}: missing; it names the scene the game opens with (start: NAME)");
-        var yaml = new YamlReading(display);
-        var stream = new YamlDotNet.RepresentationModel.YamlStream();
-        try
-        {
-            stream.Load(new StringReader(File.ReadAllText(file)));
-        }
-        catch (YamlDotNet.Core.YamlException e)
-        {
-            throw new SceneLoadException($"{display}:{e.Start.Line}: not valid YAML: {e.Message}");
-        }
-        var root = yaml.Mapping(stream.Documents[0].RootNode, "game.yaml");
+        var (yaml, root) = YamlReading.Load(file, display, "settings: start: NAME names the opening scene");
         string? start = null;
         string? tapSound = null;
         foreach (var (key, value, _) in yaml.Entries(root, "game.yaml", "start", "tap sound"))
         {
             if (key == "start")
-                start = yaml.Text(value, "start");
+                start = yaml.Name(value, "start");
             else if (!sounds.Contains(tapSound = yaml.Text(value, "tap sound")))
                 throw yaml.Error(value, $"unknown sound clip '{tapSound}'");
         }
