@@ -58,6 +58,22 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
+    public void Starting_an_emitter_that_is_emitting_changes_nothing()
+    {
+        var (once, single) = Emitting(Stream);
+        var (everyFrame, repeated) = Emitting(Stream);
+        for (var i = 0; i < 60; i++)
+        {
+            repeated.Play();
+            everyFrame.Frames(1);
+            once.Frames(1);
+        }
+
+        Assert.InRange(repeated.Live.Length, 14, 16);
+        Assert.Equal(single.Live.ToArray(), repeated.Live.ToArray());
+    }
+
+    [Fact]
     public void A_looping_cycle_fires_its_bursts_every_cycle()
     {
         var (game, emitter) = Emitting(Burst with { Looping = true, Lifetime = new FloatRange(10f) });
