@@ -153,6 +153,26 @@ public sealed class ParticleEmitterTests
         Assert.NotEqual(0, emitter.Live.Length);
     }
 
+    [Fact]
+    public void One_marked_to_play_from_the_start_under_a_hidden_object_emits_from_when_it_is_shown()
+    {
+        ParticleEmitter emitter = null!;
+        SceneObject holder = null!;
+        var game = EffectsFixture.Start(s =>
+        {
+            holder = s.CreateObject("holder");
+            emitter = s.AddComponent(s.CreateObject("spout", holder), new ParticleEmitter { Preset = Stream, PlayOnStart = true });
+            holder.SetActive(false);
+        });
+        game.Frames(30);
+        Assert.Equal(0, emitter.Live.Length);
+
+        holder.SetActive(true);
+        game.Frames(30);
+
+        Assert.InRange(emitter.Live.Length, 14, 16);
+    }
+
     private static (GameHarness, ParticleEmitter) Emitting(ParticlePreset preset, int seed = 7)
     {
         ParticleEmitter emitter = null!;
