@@ -10,7 +10,7 @@ namespace Playhouse.Platform;
 /// </summary>
 internal static class ClipReader
 {
-    public static AnimationClip Read(string name, YamlReading file, YamlMappingNode root)
+    public static AnimationClip Read(string name, YamlReading file, YamlMappingNode root, SpriteCheck? sprites = null)
     {
         float? duration = null;
         var loop = false;
@@ -39,7 +39,7 @@ internal static class ClipReader
             Scale = scale == null ? null : Tracks.Vector3(Keys(file, scale, "scale", length, Vector3Key)),
             Rotation = rotation == null ? null : Tracks.Vector3(Keys(file, rotation, "rotation", length, Vector3Key)),
             Color = color == null ? null : Tracks.Color(Keys(file, color, "color", length, ColorKey)),
-            Frames = frames == null ? null : Tracks.Sprites(Keys(file, frames, "frames", length, SpriteKey)),
+            Frames = frames == null ? null : Tracks.Sprites(Keys(file, frames, "frames", length, (f, items, time, field) => SpriteKey(f, items, time, sprites))),
         };
     }
 
@@ -76,10 +76,13 @@ internal static class ClipReader
         return new Key<Color32>(time, file.Color(items[1], "color"));
     }
 
-    private static Key<string> SpriteKey(YamlReading file, IList<YamlNode> items, float time, string field)
+    private static Key<string> SpriteKey(YamlReading file, IList<YamlNode> items, float time, SpriteCheck? sprites)
     {
         if (items.Count != 2)
             throw file.Error(items[0], "a frames key is [time, sprite]");
-        return new Key<string>(time, file.Name(items[1], "a frame's sprite"));
+        var sprite = file.Name(items[1], "a frame's sprite");
+        if (sprites?.Problem(sprite) is { } problem)
+            throw file.Error(items[1], problem);
+        return new Key<string>(time, sprite);
     }
 }

@@ -12,6 +12,7 @@ public sealed class GameContent
     {
         TapSound = tapSound;
         Root = Path.GetFullPath(root);
+        Sprites = ArtOf(Root);
         StartScene = startScene;
         Sounds = sounds;
         Animations = animations;
@@ -26,6 +27,9 @@ public sealed class GameContent
     public ISoundLibrary Sounds { get; }
     public PresetLibrary<AnimationClip> Animations { get; }
     public PresetLibrary<ParticlePreset> Particles { get; }
+
+    /// <summary>The sprite names that the art folder holds usable pictures for.</summary>
+    public SpriteCheck Sprites { get; }
 
     public string ScenesFolder => Path.Combine(Root, "scenes");
 
@@ -58,8 +62,9 @@ public sealed class GameContent
     public static GameContent Load(string root)
     {
         var sounds = SoundBank.Load(Path.Combine(root, "sounds.yaml"));
-        var animations = AnimationLibrary.Load(Path.Combine(root, "animations"));
-        var particles = ParticleLibrary.Load(Path.Combine(root, "particles"));
+        var art = ArtOf(Path.GetFullPath(root));
+        var animations = AnimationLibrary.Load(Path.Combine(root, "animations"), art);
+        var particles = ParticleLibrary.Load(Path.Combine(root, "particles"), art);
         var (start, tapSound) = ReadGameFile(Path.Combine(root, "game.yaml"), sounds);
         return new GameContent(root, start, sounds, animations, particles, tapSound);
     }
@@ -81,6 +86,9 @@ public sealed class GameContent
         }
         return (start ?? throw yaml.Error(root, "game.yaml must name the opening scene: start: NAME"), tapSound);
     }
+
+    private static SpriteCheck ArtOf(string root) =>
+        new(Path.Combine(root, "art"), $"{Path.GetFileName(root)}/art");
 
     /// <summary>The content folder at or above the start directory (one holding content/scenes), or null.</summary>
     public static string? FindRoot(string startDirectory)

@@ -45,11 +45,15 @@ public sealed class PresetLibrary<T>
 /// <summary>The animation clips of the content.</summary>
 public static class AnimationLibrary
 {
-    public static PresetLibrary<AnimationClip> Load(string directory) => PresetLibrary<AnimationClip>.Load(directory, "clip settings", ClipReader.Read);
+    /// <summary>Reads the clips; with <paramref name="sprites"/>, every frame's sprite must be a usable picture.</summary>
+    public static PresetLibrary<AnimationClip> Load(string directory, SpriteCheck? sprites = null) =>
+        PresetLibrary<AnimationClip>.Load(directory, "clip settings", (name, yaml, root) => ClipReader.Read(name, yaml, root, sprites));
 }
 
 /// <summary>The particle presets of the content.</summary>
 public static class ParticleLibrary
 {
-    public static PresetLibrary<ParticlePreset> Load(string directory) => PresetLibrary<ParticlePreset>.Load(directory, "particle settings", PresetReader.Read);
+    /// <summary>Reads the presets; with <paramref name="sprites"/>, every preset's sprite must be a usable picture.</summary>
+    public static PresetLibrary<ParticlePreset> Load(string directory, SpriteCheck? sprites = null) =>
+        PresetLibrary<ParticlePreset>.Load(directory, "particle settings", (name, yaml, root) => PresetReader.Read(name, yaml, root, sprites));
 }

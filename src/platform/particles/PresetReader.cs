@@ -13,14 +13,14 @@ internal static class PresetReader
     private static readonly string[] Known =
         ["sprite", "max", "rate", "bursts", "duration", "loop", "lifetime", "speed", "direction", "spread", "gravity", "size", "color", "rotation", "spin", "area"];
 
-    public static ParticlePreset Read(string name, YamlReading file, YamlMappingNode root)
+    public static ParticlePreset Read(string name, YamlReading file, YamlMappingNode root, SpriteCheck? sprites = null)
     {
         var preset = new ParticlePreset { Name = name };
         foreach (var (field, value, _) in file.Entries(root, "a particle preset", Known))
         {
             preset = field switch
             {
-                "sprite" => preset with { Sprite = file.Name(value, "sprite") },
+                "sprite" => preset with { Sprite = Sprite(file, value, sprites) },
                 "max" => preset with { MaxParticles = (int)file.Number(value, "max", 1, 4096) },
                 "rate" => preset with { Rate = file.Number(value, "rate", 0, 10000) },
                 "bursts" => preset with { Bursts = Bursts(file, value) },
@@ -39,9 +39,18 @@ internal static class PresetReader
                 _ => preset,
             };
         }
+        // The default sprite too: it must be there to be drawn.
+        if (sprites?.Problem(preset.Sprite) is { } problem)
+            throw file.Error(root, problem);
         if (preset.Rate == 0 && preset.Bursts.Count == 0)
             throw file.Error(root, "a preset needs a rate or bursts, or it never emits");
         return preset;
+    }
+
+    private static string Sprite(YamlReading file, YamlNode node, SpriteCheck? sprites)
+    {
+        var sprite = file.Name(node, "sprite");
+        return sprites?.Problem(sprite) is { } problem ? throw file.Error(node, problem) : sprite;
     }
 
     private static ParticleBurst[] Bursts(YamlReading file, YamlNode node)
