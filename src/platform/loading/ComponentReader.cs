@@ -84,11 +84,12 @@ internal sealed class ComponentReader(YamlReading yaml, GameContent content)
     {
         var animator = new Animator();
         YamlNode? stateNode = null;
-        foreach (var (key, v, _) in yaml.Entries(map, "animator", "states", "state", "enabled"))
+        foreach (var (key, v, _) in yaml.Entries(map, "animator", "states", "state", "enabled", "playWhenShown"))
         {
             switch (key)
             {
                 case "enabled": animator.Enabled = yaml.Flag(v, "enabled"); break;
+                case "playWhenShown": animator.PlayWhenShown = yaml.Flag(v, "playWhenShown"); break;
                 case "state": stateNode = v; break;
                 case "states":
                     foreach (var (state, clipNode, _) in yaml.Entries(yaml.Mapping(v, "states"), "states"))
@@ -115,11 +116,12 @@ internal sealed class ComponentReader(YamlReading yaml, GameContent content)
     {
         var emitter = new ParticleEmitter();
         var hasPreset = false;
-        foreach (var (key, v, _) in yaml.Entries(map, "particles", "preset", "playOnStart"))
+        foreach (var (key, v, _) in yaml.Entries(map, "particles", "preset", "playOnStart", "playWhenShown"))
         {
             switch (key)
             {
                 case "playOnStart": emitter.PlayOnStart = yaml.Flag(v, "playOnStart"); break;
+                case "playWhenShown": emitter.PlayWhenShown = yaml.Flag(v, "playWhenShown"); break;
                 case "preset":
                     var name = yaml.Text(v, "preset");
                     if (!content.Particles.TryGet(name, out var preset))
@@ -137,7 +139,7 @@ internal sealed class ComponentReader(YamlReading yaml, GameContent content)
     private SoundSource ReadSound(YamlMappingNode map)
     {
         var sound = new SoundSource();
-        foreach (var (key, v, _) in yaml.Entries(map, "sound", "clip", "loop", "volume", "playOnStart"))
+        foreach (var (key, v, _) in yaml.Entries(map, "sound", "clip", "loop", "volume", "playOnStart", "playWhenShown"))
         {
             switch (key)
             {
@@ -149,6 +151,7 @@ internal sealed class ComponentReader(YamlReading yaml, GameContent content)
                 case "loop": sound.Loop = yaml.Flag(v, "loop"); break;
                 case "volume": sound.Volume = Math.Clamp(yaml.Number(v, "volume"), 0f, 1f); break;
                 case "playOnStart": sound.PlayOnStart = yaml.Flag(v, "playOnStart"); break;
+                case "playWhenShown": sound.PlayWhenShown = yaml.Flag(v, "playWhenShown"); break;
             }
         }
         if (sound.Clip.Length == 0)

@@ -25,14 +25,18 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
     {
         _scene = scene;
         var root = Parse(text);
+        YamlNode? camera = null;
         foreach (var (key, value, _) in _yaml.Entries(root, "the scene", "camera", "objects"))
         {
             if (key == "camera")
-                ReadCamera(value);
+                camera = value;
             else
                 foreach (var node in _yaml.Sequence(value, "objects").Children)
                     ReadObject(node, null);
         }
+        // After the tree, since the camera names objects in it.
+        if (camera != null)
+            ReadCamera(camera);
         var bindings = new FieldBinder(_yaml, scene);
         foreach (var (controller, fields, node) in _controllers)
             if (fields != null)
@@ -63,8 +67,44 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
 
     private void ReadCamera(YamlNode node)
     {
-        foreach (var (_, value, _) in _yaml.Entries(_yaml.Mapping(node, "camera"), "camera", "background"))
-            _scene.Camera.Background = _yaml.Color(value, "camera background");
+        var camera = _scene.Camera;
+        foreach (var (key, value, _) in _yaml.Entries(_yaml.Mapping(node, "camera"), "camera", "background", "follow", "lag", "carry", "repeat"))
+        {
+            switch (key)
+            {
+                case "background": camera.Background = _yaml.Color(value, "camera background"); break;
+                case "follow": camera.Target = ObjectAt(value, "follow"); break;
+                case "lag": camera.Lag = Math.Max(0, _yaml.Number(value, "camera lag")); break;
+                case "carry":
+                    foreach (var item in _yaml.Sequence(value, "carry").Children)
+                        camera.Carry(ObjectAt(item, "carry"));
+                    break;
+                case "repeat": ReadRepeat(value); break;
+            }
+        }
+    }
+
+    private void ReadRepeat(YamlNode node)
+    {
+        var period = Vector2.Zero;
+        YamlSequenceNode? objects = null;
+        foreach (var (key, value, _) in _yaml.Entries(_yaml.Mapping(node, "repeat"), "repeat", "every", "objects"))
+        {
+            if (key == "every")
+                period = _yaml.Vector2(value, "repeat every");
+            else
+                objects = _yaml.Sequence(value, "repeat objects");
+        }
+        if (period.X <= 0 || period.Y <= 0 || objects == null)
+            throw _yaml.Error(node, "repeat needs 'every: [width, height]' above zero and a list of 'objects'");
+        foreach (var item in objects.Children)
+            _scene.Camera.Repeat(ObjectAt(item, "repeat"), period);
+    }
+
+    private SceneObject ObjectAt(YamlNode node, string what)
+    {
+        var path = _yaml.Text(node, what);
+        return _scene.Find(path) ?? throw _yaml.Error(node, $"no object at path '{path}'");
     }
 
     private void ReadObject(YamlNode node, SceneObject? parent)
