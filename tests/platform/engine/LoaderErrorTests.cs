@@ -22,6 +22,8 @@ public class LoaderErrorTests
         { "objects:\n  - name: A\n  - name: A\n", 3, "already an object named 'A'" },
         { "objects:\n  - name: A\n    position: [1, x]\n", 3, "must be a number" },
         { "objects:\n  - name: A\n   bad: [\n", 3, "not valid YAML" },
+        { "camera:\n  follow: Nobody\nobjects:\n  - name: A\n", 2, "no object at path 'Nobody'" },
+        { "camera:\n  repeat: { objects: [A] }\nobjects:\n  - name: A\n", 2, "repeat needs 'every: [width, height]'" },
     };
 
     [Theory]
