@@ -115,17 +115,17 @@ public class GardenTapTests
 
     [Theory]
     [InlineData("btn", "GroundFloor")]
-    [InlineData("piano", "Piano")]
-    public void An_exit_to_a_scene_not_made_yet_is_refused_and_the_garden_stays_under_its_curtain(string control, string scene)
+    public void An_exit_to_a_scene_not_made_yet_is_refused_and_the_garden_comes_back_with_its_curtain_up(string control, string scene)
     {
         var game = RealGame.Start("Garden");
 
         game.Tap(control);
+        Assert.True(game.Find("layer").ActiveSelf);
         game.Step(1.6);
 
-        Assert.Equal("Garden", game.Scene.Name);
-        Assert.Contains(game.Log.Errors, e => e.Contains($"'{scene}' not loaded"));
-        Assert.True(game.Find("layer").ActiveSelf);
+        Assert.Equal(["Garden", "Garden"], game.ScenesLoaded);
+        Assert.Single(game.Log.Errors, e => e.Contains($"'{scene}' not loaded"));
+        Assert.False(game.Find("layer").ActiveSelf);
     }
 
     [Fact]

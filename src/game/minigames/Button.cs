@@ -14,49 +14,49 @@ public sealed class Button : SceneController
     public SceneObject[] bomb = null!;
     public TextLabel cointext = null!;
 
-    protected override void OnStart() => Schedule("NExt1GEtTrue", 2f);
+    protected override void OnStart() => Schedule(nameof(NExt1GEtTrue), 2f);
 
     public void OnBtnCLick()
     {
         if (SelectedControlName == "Button1")
         {
             hammer[0].SetActive(true);
-            Schedule("hammer1False", 0.3f);
+            Schedule(nameof(hammer1False), 0.3f);
         }
         if (SelectedControlName == "Button2")
         {
             hammer[1].SetActive(true);
-            Schedule("hammer2False", 0.3f);
+            Schedule(nameof(hammer2False), 0.3f);
         }
         if (SelectedControlName == "Button3")
         {
             hammer[2].SetActive(true);
-            Schedule("hammer3False", 0.3f);
+            Schedule(nameof(hammer3False), 0.3f);
         }
         if (SelectedControlName == "Button4")
         {
             hammer[3].SetActive(true);
-            Schedule("hammer4False", 0.3f);
+            Schedule(nameof(hammer4False), 0.3f);
         }
         if (SelectedControlName == "Button5")
         {
             hammer[4].SetActive(true);
-            Schedule("hammer5False", 0.3f);
+            Schedule(nameof(hammer5False), 0.3f);
         }
         if (SelectedControlName == "Button6")
         {
             hammer[5].SetActive(true);
-            Schedule("hammer6False", 0.3f);
+            Schedule(nameof(hammer6False), 0.3f);
         }
         if (SelectedControlName == "Button7")
         {
             hammer[6].SetActive(true);
-            Schedule("hammer7False", 0.3f);
+            Schedule(nameof(hammer7False), 0.3f);
         }
         if (SelectedControlName == "Button8")
         {
             hammer[7].SetActive(true);
-            Schedule("hammer8False", 0.3f);
+            Schedule(nameof(hammer8False), 0.3f);
         }
         if (SelectedControlName == "reload")
             LoadScene("whack a mole");
@@ -69,7 +69,7 @@ public sealed class Button : SceneController
         mole[0].SetActive(false);
         mole[5].SetActive(true);
         mole[5].Require<Image>().Color = Color32.White;
-        Schedule("NExt2GEtTrue", 2f);
+        Schedule(nameof(NExt2GEtTrue), 2f);
     }
 
     private void NExt2GEtTrue()
@@ -78,7 +78,7 @@ public sealed class Button : SceneController
         mole[2].SetActive(true);
         bomb[6].SetActive(false);
         mole[2].Require<Image>().Color = Color32.White;
-        Schedule("NExt3GEtTrue", 2f);
+        Schedule(nameof(NExt3GEtTrue), 2f);
         mole[3].SetActive(false);
     }
 
@@ -88,7 +88,7 @@ public sealed class Button : SceneController
         mole[7].SetActive(true);
         bomb[0].SetActive(true);
         mole[7].Require<Image>().Color = Color32.White;
-        Schedule("NExt4GEtTrue", 2f);
+        Schedule(nameof(NExt4GEtTrue), 2f);
     }
 
     private void NExt4GEtTrue()
@@ -97,7 +97,7 @@ public sealed class Button : SceneController
         mole[4].SetActive(true);
         bomb[0].SetActive(false);
         mole[4].Require<Image>().Color = Color32.White;
-        Schedule("NExt5GEtTrue", 2f);
+        Schedule(nameof(NExt5GEtTrue), 2f);
     }
 
     private void NExt5GEtTrue()
@@ -106,7 +106,7 @@ public sealed class Button : SceneController
         mole[1].SetActive(true);
         bomb[5].SetActive(true);
         mole[1].Require<Image>().Color = Color32.White;
-        Schedule("NExt6GEtTrue", 1f);
+        Schedule(nameof(NExt6GEtTrue), 1f);
     }
 
     private void NExt6GEtTrue()
@@ -115,7 +115,7 @@ public sealed class Button : SceneController
         mole[6].SetActive(true);
         bomb[5].SetActive(false);
         mole[6].Require<Image>().Color = Color32.White;
-        Schedule("NExt7GEtTrue", 1f);
+        Schedule(nameof(NExt7GEtTrue), 1f);
     }
 
     private void NExt7GEtTrue()
@@ -124,7 +124,7 @@ public sealed class Button : SceneController
         mole[3].SetActive(true);
         bomb[6].SetActive(true);
         mole[3].Require<Image>().Color = Color32.White;
-        Schedule("NExt2GEtTrue", 1f);
+        Schedule(nameof(NExt2GEtTrue), 1f);
     }
 
     private void hammer1False() => hammer[0].SetActive(false);

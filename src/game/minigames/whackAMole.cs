@@ -47,21 +47,21 @@ public sealed class whackAMole : SceneController
         if (Owner.Name == "hammer8" && other.Name == "mole8")
             MoleHit(8);
         if (Owner.Name == "hammer1" && other.Name == "bomb1")
-            BombHit(1, "bomb1getfalse");
+            BombHit(1, nameof(bomb1getfalse));
         if (Owner.Name == "hammer2" && other.Name == "bomb2")
-            BombHit(2, "bomb2getfalse");
+            BombHit(2, nameof(bomb2getfalse));
         if (Owner.Name == "hammer3" && other.Name == "bomb3")
-            BombHit(3, "bomb3getfalse");
+            BombHit(3, nameof(bomb3getfalse));
         if (Owner.Name == "hammer4" && other.Name == "bomb4")
-            BombHit(4, "bomb4getfalse");
+            BombHit(4, nameof(bomb4getfalse));
         if (Owner.Name == "hammer5" && other.Name == "bomb5")
-            BombHit(5, "bomb5getfalse");
+            BombHit(5, nameof(bomb5getfalse));
         if (Owner.Name == "hammer6" && other.Name == "bomb6")
-            BombHit(6, "bomb6getfalse");
+            BombHit(6, nameof(bomb6getfalse));
         if (Owner.Name == "hammer7" && other.Name == "bomb7")
-            BombHit(7, "bomb7getfalse");
+            BombHit(7, nameof(bomb7getfalse));
         if (Owner.Name == "hammer8" && other.Name == "bomb8")
-            BombHit(8, "bomb8getfalse");
+            BombHit(8, nameof(bomb8getfalse));
     }
 
     private void MoleHit(int n)

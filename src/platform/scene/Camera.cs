@@ -5,7 +5,7 @@ namespace Playhouse.Platform;
 /// <summary>
 /// The main camera: orthographic, 72 pixels per world unit over a 1440 x 720 virtual screen, y up, the
 /// camera at z = -10 looking along +z. It looks at <see cref="Position"/> (the world origin unless it
-/// follows an object); carried objects keep their place on screen, repeated ones recur around it.
+/// follows an object); carried objects keep their place on screen, wrapped ones recur around it.
 /// </summary>
 public sealed class Camera
 {
@@ -15,7 +15,7 @@ public sealed class Camera
     public const float Z = -10f;
 
     private readonly List<(SceneObject Object, Vector3 Offset)> _carried = [];
-    private readonly List<(SceneObject Object, Vector2 Period)> _repeated = [];
+    private readonly List<(SceneObject Object, Vector2 Period)> _wrapped = [];
 
     /// <summary>The colour behind everything.</summary>
     public Color32 Background { get; set; } = new(120, 200, 240, 255);
@@ -37,7 +37,7 @@ public sealed class Camera
     }
 
     /// <summary>Keeps the object within half a period of the camera on each axis, so it recurs as the camera moves on.</summary>
-    public void Repeat(SceneObject o, Vector2 period) => _repeated.Add((o, period));
+    public void Wrap(SceneObject o, Vector2 period) => _wrapped.Add((o, period));
 
     /// <summary>The world point under a screen pixel (from the top left) at distance z from the camera.</summary>
     public Vector3 ScreenToWorld(Vector3 screen) =>
@@ -47,7 +47,7 @@ public sealed class Camera
     public Vector2 WorldToScreen(Vector3 world) =>
         new((world.X - Position.X) * PixelsPerUnit + ScreenWidth / 2f, ScreenHeight / 2f - (world.Y - Position.Y) * PixelsPerUnit);
 
-    /// <summary>Moves toward the target (onto it at once for no time), then brings the carried and repeated objects along.</summary>
+    /// <summary>Moves toward the target (onto it at once for no time), then brings the carried and wrapped objects along.</summary>
     internal void Advance(float dt)
     {
         if (Target != null)
@@ -57,17 +57,17 @@ public sealed class Camera
         }
         foreach (var (o, offset) in _carried)
             o.Position = new Vector3(Position.X + offset.X, Position.Y + offset.Y, offset.Z);
-        foreach (var (o, period) in _repeated)
+        foreach (var (o, period) in _wrapped)
         {
             var world = o.Position;
-            var x = Position.X + Wrap(world.X - Position.X, period.X);
-            var y = Position.Y + Wrap(world.Y - Position.Y, period.Y);
+            var x = Position.X + WrapOffset(world.X - Position.X, period.X);
+            var y = Position.Y + WrapOffset(world.Y - Position.Y, period.Y);
             if (x != world.X || y != world.Y)
                 o.Position = new Vector3(x, y, world.Z);
         }
     }
 
-    private static float Wrap(float offset, float period)
+    private static float WrapOffset(float offset, float period)
     {
         if (period <= 0)
             return offset;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Playhouse.Platform.Tests;
 
-/// <summary>A camera that follows an object: what it shows, what it carries along, what keeps turning up, and where taps land.</summary>
+/// <summary>A camera that follows an object: what it shows, what it carries along, what wraps round it, and where taps land.</summary>
 public class CameraTests
 {
     [Fact]
@@ -35,9 +35,9 @@ public class CameraTests
         Assert.Single(game.PlayedClips, "ui/tap");
     }
 
-    public static TheoryData<float, float, float, float> Repeats => new()
+    public static TheoryData<float, float, float, float> Wraps => new()
     {
-        // camera x, y, and where the cloud (first at 3, 1, repeating every 10 by 6) is then
+        // camera x, y, and where the cloud (first at 3, 1, wrapping every 10 by 6) is then
         { 0, 0, 3, 1 },
         { 7, 0, 3, 1 },
         { 8.01f, 0, 13, 1 },
@@ -49,8 +49,8 @@ public class CameraTests
     };
 
     [Theory]
-    [MemberData(nameof(Repeats))]
-    public void A_repeated_object_turns_up_again_within_half_a_period_of_the_camera(float x, float y, float cloudX, float cloudY)
+    [MemberData(nameof(Wraps))]
+    public void A_wrapped_object_turns_up_again_within_half_a_period_of_the_camera(float x, float y, float cloudX, float cloudY)
     {
         var game = Fixture.Start("Camera");
 
