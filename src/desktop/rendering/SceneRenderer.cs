@@ -6,8 +6,8 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene onto the virtual screen: every image of an object active in the hierarchy as a quad with
-/// its full world transform, tinted and clipped by its fill, then its text; in drawing order, from the
+/// Draws a scene onto the virtual screen as its camera sees it: every image of an object active in the
+/// hierarchy as a quad with its full world transform, tinted and clipped by its fill, then its text; in drawing order, from the
 /// scene's sprite sheet, so consecutive pictures share a draw call.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -23,9 +23,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<(string Sprite, Vector2 Pixels)> _overlaySprites = [];
     private SpriteSheet? _sheet;
     private Region _marker;
-    // The world point at the centre of the screen in the scene being drawn.
-    private Vector2 _view;
     private float _rasterScale = 1;
+    private Vector2 _view;
 
     public SceneRenderer(GraphicsDevice device, SvgRasterizer svg, TextRasterizer text, Action<string> report)
     {
