@@ -213,6 +213,7 @@ public sealed class Engine
         }
         Events.SceneChanged();
         _scene = scene;
+        scene.MarkRunning();
         SceneLoaded?.Invoke(scene);
         scene.StartComponents();
         // A hook that asks for another scene replaces this one as it returns; the rest never run.
