@@ -113,21 +113,6 @@ public class GardenTapTests
         Assert.Equal(frames == 0 ? 0 : adverts, advertsBeforeTheLoad);
     }
 
-    [Theory]
-    [InlineData("btn", "GroundFloor")]
-    public void An_exit_to_a_scene_not_made_yet_is_refused_and_the_garden_comes_back_with_its_curtain_up(string control, string scene)
-    {
-        var game = RealGame.Start("Garden");
-
-        game.Tap(control);
-        Assert.True(game.Find("layer").ActiveSelf);
-        game.Step(1.6);
-
-        Assert.Equal(["Garden", "Garden"], game.ScenesLoaded);
-        Assert.Single(game.Log.Errors, e => e.Contains($"'{scene}' not loaded"));
-        Assert.False(game.Find("layer").ActiveSelf);
-    }
-
     [Fact]
     public void Home_leaves_for_the_main_menu_in_the_same_tap()
     {

@@ -139,16 +139,18 @@ public sealed class Scene
                 c.Attach(this);
     }
 
-    /// <summary>Starts the sounds and particles that the content marks to play from the start.</summary>
+    /// <summary>
+    /// Starts the sounds and particles that the content marks to play from the start. Sounds of hidden
+    /// objects stay silent; particles of hidden objects start too and emit from when they are shown.
+    /// </summary>
     internal void StartComponents()
     {
         foreach (var o in DrawOrder)
         {
-            if (!o.ActiveInHierarchy)
-                continue;
+            var active = o.ActiveInHierarchy;
             foreach (var c in o.Components)
             {
-                if (c is SoundSource { PlayOnStart: true } sound)
+                if (c is SoundSource { PlayOnStart: true } sound && active)
                     sound.Play();
                 else if (c is ParticleEmitter { PlayOnStart: true } emitter)
                     emitter.Play();
