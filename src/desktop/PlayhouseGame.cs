@@ -175,6 +175,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     /// <summary>A tap that leads somewhere: only that scene can come now, so the others made ready in case go.</summary>
     private void OnTapped(SceneObject control)
     {
+        _renderer!.Squash(control, _engine.Time);
         if (_exits.ExitsOf(control.Scene.Name) is not { } exits)
             return;
         foreach (var exit in exits)
@@ -241,7 +242,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             device.Viewport = new Viewport(_box.X, _box.Y, _box.Width, _box.Height);
             var renderer = _renderer!;
             renderer.Begin();
-            renderer.DrawScene(_engine.Scene);
+            renderer.DrawScene(_engine.Scene, _engine.Time);
             if (_card.IsShown)
                 CardView.Draw(renderer);
             renderer.End();

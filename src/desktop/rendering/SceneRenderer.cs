@@ -24,6 +24,9 @@ public sealed class SceneRenderer : IDisposable
     private string _scene = "";
     private float _rasterScale = 1;
     private Vector2 _view;
+    private readonly TapSquash _squash = new();
+    private bool _squashing;
+    private Vector2 _squashScale, _squashFoot;
 
     public SceneRenderer(GraphicsDevice device, SvgRasterizer svg, TextRasterizer text, AtlasLibrary atlases, Action<string> report)
     {
@@ -77,9 +80,15 @@ public sealed class SceneRenderer : IDisposable
         _batch.Begin(Camera.ScreenWidth, Camera.ScreenHeight);
     }
 
-    public void DrawScene(Scene scene)
+    /// <summary>Draws a tapped control squashed for a moment from this game time.</summary>
+    public void Squash(SceneObject control, double now) => _squash.Start(control, now);
+
+    public void DrawScene(Scene scene, double now)
     {
         _view = scene.Camera.Position;
+        var squashed = _squash.Target is { } target && target.Scene == scene && target.ActiveInHierarchy;
+        if (squashed)
+            _squashFoot = SquashFoot(_squash.Target!);
         var order = scene.DrawOrder;
         var cover = TopCover(order);
         if (cover < 0)
@@ -89,6 +98,7 @@ public sealed class SceneRenderer : IDisposable
             var o = order[i];
             if (!o.ActiveInHierarchy)
                 continue;
+            _squashing = squashed && _squash.Applies(o, now, out _squashScale);
             if (o.GetComponent<Image>() is { Enabled: true } image)
             {
                 if (i == cover)
@@ -99,9 +109,22 @@ public sealed class SceneRenderer : IDisposable
             }
             if (o.GetComponent<TextLabel>() is { Enabled: true, Text.Length: > 0 } label)
                 DrawLabel(label, o);
+            _squashing = false;
             if (o.GetComponent<ParticleEmitter>() is { Enabled: true } emitter)
                 DrawParticles(emitter);
         }
+        _squashing = false;
+    }
+
+    /// <summary>The bottom middle of the tapped thing's picture on screen: it squashes down onto it, as if pressed.</summary>
+    private Vector2 SquashFoot(SceneObject target)
+    {
+        var m = target.WorldMatrix;
+        var half = target.GetComponent<Image>() is { } image ? image.Size / 2 : Vector2.Zero;
+        var a = ToScreen(m, -half.X, -half.Y);
+        var b = ToScreen(m, half.X, -half.Y);
+        var c = ToScreen(m, 0, half.Y);
+        return new Vector2((a.X + b.X) / 2, MathF.Max(MathF.Max(a.Y, b.Y), c.Y));
     }
 
     public void End()
@@ -272,6 +295,12 @@ public sealed class SceneRenderer : IDisposable
         var x1 = MathF.Min(box.X1, fill);
         if (x1 <= box.X0)
             return;
+        if (_squashing)
+        {
+            topLeft = _squashFoot + (topLeft - _squashFoot) * _squashScale;
+            right *= _squashScale;
+            down *= _squashScale;
+        }
         var u1 = r.U0 + (r.U1 - r.U0) * (x1 - box.X0) / (box.X1 - box.X0);
         var tl = topLeft + right * box.X0 + down * box.Y0;
         var tr = topLeft + right * x1 + down * box.Y0;
