@@ -25,6 +25,7 @@ namespace Playhouse.Desktop
                     Console.WriteLine(CommandLine.Help);
                     return Ok;
                 }
+                WritableTargets.Check(options);
                 var root = ContentRoot();
                 if (options.ExportSounds is { } folder)
                 {
@@ -65,6 +66,11 @@ namespace Playhouse.Desktop
             try
             {
                 using var game = new PlayhouseGame(setup, audio);
+                if (VideoDriverCheck.Problem() is { } unseen)
+                {
+                    Console.Error.WriteLine($"playhouse: {unseen}");
+                    return CannotRun;
+                }
                 game.Run();
             }
             catch (Exception e) when (e is NoSuitableGraphicsDeviceException or PlatformNotSupportedException

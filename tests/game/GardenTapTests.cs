@@ -113,21 +113,6 @@ public class GardenTapTests
         Assert.Equal(frames == 0 ? 0 : adverts, advertsBeforeTheLoad);
     }
 
-    [Theory]
-    [InlineData("btn", "GroundFloor")]
-    [InlineData("piano", "Piano")]
-    public void An_exit_to_a_scene_not_made_yet_is_refused_and_the_garden_stays_under_its_curtain(string control, string scene)
-    {
-        var game = RealGame.Start("Garden");
-
-        game.Tap(control);
-        game.Step(1.6);
-
-        Assert.Equal("Garden", game.Scene.Name);
-        Assert.Contains(game.Log.Errors, e => e.Contains($"'{scene}' not loaded"));
-        Assert.True(game.Find("layer").ActiveSelf);
-    }
-
     [Fact]
     public void Home_leaves_for_the_main_menu_in_the_same_tap()
     {

@@ -50,6 +50,13 @@ public sealed class GameHarness
             Engine.Frame();
     }
 
+    /// <summary>Steps frames until the scene's timed sequences (its intro, such as a loading screen) have ended, for at most the given time.</summary>
+    public void PlayIntro(double maxSeconds = 30)
+    {
+        for (var frames = 0; Scene.Sequences.Count > 0 && frames < maxSeconds / Engine.FrameSeconds; frames++)
+            Engine.Frame();
+    }
+
     /// <summary>Steps whole frames covering the given game time.</summary>
     public void Step(double seconds) => Frames((int)Math.Round(seconds / Engine.FrameSeconds));
 

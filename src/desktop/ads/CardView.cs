@@ -7,28 +7,32 @@ namespace Playhouse.Desktop.Ads;
 /// <summary>How the advert card looks, in virtual-screen pixels.</summary>
 public static class CardView
 {
-    private const string Panel = "common/panel", Mascot = "menu/mascot", Close = "common/button-close";
-    private static readonly Vector2 PanelSize = new(1100, 580), MascotSize = new(320, 320);
-    private static readonly Color32 Ink = new(0x5a, 0x3a, 0x22, 255);
+    private const string Panel = "common/panel", Mascot = "menu/mascot", Title = "menu/title",
+        House = "common/card-house", Close = "common/button-close";
+    private static readonly Vector2 PanelSize = new(1100, 580), MascotSize = new(256, 320),
+        TitleSize = new(520, 208), HouseSize = new(330, 330);
 
     /// <summary>The card's sprites and their sizes in virtual-screen pixels.</summary>
     public static readonly IReadOnlyList<(string Sprite, Vector2 Pixels)> Sprites =
-        [(Panel, PanelSize), (Mascot, MascotSize), (Close, new Vector2(InterstitialCard.CloseSize))];
+        [(Panel, PanelSize), (Mascot, MascotSize), (Title, TitleSize), (House, HouseSize), (Close, new Vector2(InterstitialCard.CloseSize))];
+
+    /// <summary>
+    /// No words a child must read: the game's own title over the bear inviting them into the house,
+    /// whose open front shows rooms still to visit.
+    /// </summary>
+    public static void Draw(SceneRenderer renderer)
+    {
+        renderer.DrawScreenRect(Vector2.Zero, new Vector2(Camera.ScreenWidth, Camera.ScreenHeight), new Color32(20, 30, 60, 190));
+        renderer.DrawScreenSprite(Panel, new Vector2(720, 370), PanelSize, Color32.White);
+        renderer.DrawScreenSprite(Title, new Vector2(720, 222), TitleSize, Color32.White);
+        renderer.DrawScreenSprite(Mascot, new Vector2(480, 450), MascotSize, Color32.White);
+        renderer.DrawScreenSprite(House, new Vector2(920, 446), HouseSize, Color32.White);
+        renderer.DrawScreenSprite(Close, InterstitialCard.CloseCentre, new Vector2(InterstitialCard.CloseSize), Color32.White);
+    }
 
     public static void Register(SceneRenderer renderer)
     {
         foreach (var (sprite, pixels) in Sprites)
             renderer.AddOverlaySprite(sprite, pixels);
-    }
-
-    public static void Draw(SceneRenderer renderer)
-    {
-        renderer.DrawScreenRect(Vector2.Zero, new Vector2(Camera.ScreenWidth, Camera.ScreenHeight), new Color32(20, 30, 60, 190));
-        renderer.DrawScreenSprite(Panel, new Vector2(720, 370), PanelSize, Color32.White);
-        renderer.DrawScreenSprite(Mascot, new Vector2(430, 390), MascotSize, Color32.White);
-        renderer.DrawScreenText("Playhouse", new Vector2(870, 270), 84, Ink);
-        renderer.DrawScreenText("The garden has a new friend!", new Vector2(870, 390), 40, Ink);
-        renderer.DrawScreenText("Tap the X to keep playing", new Vector2(870, 470), 32, Ink);
-        renderer.DrawScreenSprite(Close, InterstitialCard.CloseCentre, new Vector2(InterstitialCard.CloseSize), Color32.White);
     }
 }

@@ -19,7 +19,7 @@ public sealed class ActionManager : SceneController
                 Tweens.RotateBy(Owner, new Vector3(0f, 0f, -0.25f), 0.6f, Ease.QuadInOut, LoopMode.PingPong);
                 break;
             case ActionType.BLINKEYE:
-                Tweens.Wait(Owner, 0.1f, this, "BlinkEye");
+                Tweens.Wait(Owner, 0.1f, this, nameof(BlinkEye));
                 break;
             case ActionType.ROTATE360:
                 Tweens.RotateBy(Owner, new Vector3(3f, 3f, -3f), 1.5f, Ease.Linear, LoopMode.Loop);
@@ -34,7 +34,7 @@ public sealed class ActionManager : SceneController
                 Tweens.PunchPosition(Owner, new Vector3(0.25f, 0.25f, 0f), 1f, Ease.QuadInOut, LoopMode.Loop);
                 break;
             case ActionType.BLINK:
-                Tweens.Wait(Owner, 0.2f, this, "Blink");
+                Tweens.Wait(Owner, 0.2f, this, nameof(Blink));
                 break;
             case ActionType.SCALESIZE:
                 Tweens.ScaleTo(Owner, new Vector3(0.6f, 0.6f, 0f), 0.5f, Ease.BounceIn, LoopMode.PingPong);
@@ -56,13 +56,13 @@ public sealed class ActionManager : SceneController
             Owner.LocalScale = Vector3.Zero;
             wait = Random.Next(2, 4);
         }
-        Tweens.Wait(Owner, wait, this, "BlinkEye");
+        Tweens.Wait(Owner, wait, this, nameof(BlinkEye));
     }
 
     private void Blink()
     {
         Owner.LocalScale = Owner.LocalScale.X == 0f ? Vector3.One : Vector3.Zero;
-        Tweens.Wait(Owner, 0.2f, this, "Blink");
+        Tweens.Wait(Owner, 0.2f, this, nameof(Blink));
     }
 
     public void PauseAllInScene(SceneObject root) => Tweens.Pause(root);

@@ -62,18 +62,18 @@ public sealed class Garden : SceneController, IDragHandler, IDragEndHandler
             garden.SetActive(true);
             animation.SetActive(true);
             bg2.SetActive(false);
-            Schedule("AnimatuionGetFalse", 1f);
+            Schedule(nameof(AnimatuionGetFalse), 1f);
         }
         if (SelectedControlName == "btn")
         {
             layer.SetActive(true);
-            Schedule("SceneGetTrue", 1.5f);
+            Schedule(nameof(SceneGetTrue), 1.5f);
             ShowInterstitial();
         }
         if (SelectedControlName == "piano")
         {
             layer.SetActive(true);
-            Schedule("Scene1GetTrue", 1.5f);
+            Schedule(nameof(Scene1GetTrue), 1.5f);
         }
     }
 
@@ -99,7 +99,7 @@ public sealed class Garden : SceneController, IDragHandler, IDragEndHandler
             Owner.SetActive(false);
             jump.Require<Animator>().Enabled = true;
             trampoline.Require<BoxCollider>().Enabled = false;
-            Schedule("charactergettrue", 10f);
+            Schedule(nameof(charactergettrue), 10f);
         }
         if (Owner.Name == "Dog" && other.Name == "Toy")
         {
@@ -109,7 +109,7 @@ public sealed class Garden : SceneController, IDragHandler, IDragEndHandler
             Owner.SetActive(false);
             toy.Require<Animator>().Enabled = true;
             toy.Require<BoxCollider>().Enabled = false;
-            Schedule("character1gettrue", 10f);
+            Schedule(nameof(character1gettrue), 10f);
         }
     }
 
@@ -127,7 +127,7 @@ public sealed class Garden : SceneController, IDragHandler, IDragEndHandler
         jump.Require<Animator>().Enabled = false;
         trampoline.Require<BoxCollider>().Enabled = true;
         Owner.Require<BoxCollider>().Enabled = false;
-        Schedule("ColliderTrue", 0.5f);
+        Schedule(nameof(ColliderTrue), 0.5f);
     }
 
     private void character1gettrue()
@@ -143,7 +143,7 @@ public sealed class Garden : SceneController, IDragHandler, IDragEndHandler
         toy1.SetActive(true);
         toy2.SetActive(false);
         toy3.SetActive(false);
-        Schedule("ColliderTrue", 0.5f);
+        Schedule(nameof(ColliderTrue), 0.5f);
     }
 
     private void ColliderTrue() => Owner.Require<BoxCollider>().Enabled = true;

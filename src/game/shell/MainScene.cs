@@ -10,7 +10,7 @@ public sealed class MainScene : SceneController
     public void OnBtnPlay()
     {
         layer.SetActive(true);
-        Schedule("SceneGetTrue", 1.5f);
+        Schedule(nameof(SceneGetTrue), 1.5f);
     }
 
     public void minigame() => LoadScene("whack a mole");

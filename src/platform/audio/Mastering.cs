@@ -1,16 +1,22 @@
 namespace Playhouse.Platform.Audio;
 
 /// <summary>
-/// The finishing every clip gets: DC removed, soft edges, its kind's loudness, a ceiling below full
-/// scale, and a little silence either side so a player never starts or stops on a step.
+/// The finishing every clip gets: DC removed, soft edges, its kind's loudness, a limiter that holds every
+/// peak under a ceiling close to full scale, and a little silence either side so a player never starts or
+/// stops on a step.
 /// </summary>
 internal static class Mastering
 {
-    public const float CeilingDbfs = -1.5f;
+    public const float CeilingDbfs = -1.0f;
     public const float MarginSeconds = 0.0025f;
     public const float FadeInSeconds = 0.002f;
     public const float FadeOutSeconds = 0.012f;
     public const float LoudnessWindowSeconds = 0.05f;
+    public const float LimiterAttackSeconds = 0.002f;
+    public const float LimiterReleaseSeconds = 0.08f;
+
+    // Limiting a loud onset lowers the clip's loudness a little; a few rounds bring it back to its level.
+    private const int LevelRounds = 4;
 
     public static int MarginSamples => (int)(MarginSeconds * AudioClip.StandardSampleRate);
 
@@ -18,17 +24,50 @@ internal static class Mastering
     {
         RemoveDc(body);
         Fade(body);
-        float loudness = Loudness(body);
-        float peak = Peak(body);
-        float gain = loudness > 0 ? DbToGain(loudnessDbfs) / loudness : 0;
-        if (peak * gain > DbToGain(CeilingDbfs))
-            gain = DbToGain(CeilingDbfs) / peak;
+        float target = DbToGain(loudnessDbfs);
+        float ceiling = DbToGain(CeilingDbfs);
+        for (int round = 0; round < LevelRounds; round++)
+        {
+            float loudness = Loudness(body);
+            if (loudness <= 0)
+                break;
+            Scale(body, target / loudness);
+            Limit(body, ceiling);
+        }
+        // Limiting a lopsided wave (a croak) leaves it off centre; centre it again and hold the peaks.
+        RemoveDc(body);
+        Limit(body, ceiling);
 
         int margin = MarginSamples;
         var samples = new short[body.Length + 2 * margin];
         for (int i = 0; i < body.Length; i++)
-            samples[margin + i] = (short)MathF.Round(body[i] * gain * short.MaxValue);
+            samples[margin + i] = (short)MathF.Round(Math.Clamp(body[i], -ceiling, ceiling) * short.MaxValue);
         return samples;
+    }
+
+    /// <summary>
+    /// A look-ahead peak limiter: the gain each sample needs to stay under the ceiling, reached by a short
+    /// linear ramp before the peak and given back slowly after it, so no peak passes and nothing clicks.
+    /// </summary>
+    public static void Limit(Span<float> x, float ceiling)
+    {
+        var gain = new float[x.Length];
+        for (int i = 0; i < x.Length; i++)
+            gain[i] = MathF.Abs(x[i]) > ceiling ? ceiling / MathF.Abs(x[i]) : 1f;
+        float attackStep = 1f / (LimiterAttackSeconds * AudioClip.StandardSampleRate);
+        float releaseStep = 1f / (LimiterReleaseSeconds * AudioClip.StandardSampleRate);
+        for (int i = x.Length - 2; i >= 0; i--)
+            gain[i] = MathF.Min(gain[i], gain[i + 1] + attackStep);
+        for (int i = 1; i < x.Length; i++)
+            gain[i] = MathF.Min(gain[i], gain[i - 1] + releaseStep);
+        for (int i = 0; i < x.Length; i++)
+            x[i] *= gain[i];
+    }
+
+    private static void Scale(Span<float> x, float gain)
+    {
+        for (int i = 0; i < x.Length; i++)
+            x[i] *= gain;
     }
 
     /// <summary>The loudest RMS over any 50 ms window (10 ms hops): what a listener hears of a short sound.</summary>
@@ -48,14 +87,6 @@ internal static class Mastering
     }
 
     public static float DbToGain(float db) => MathF.Pow(10f, db / 20f);
-
-    private static float Peak(ReadOnlySpan<float> x)
-    {
-        float peak = 0;
-        foreach (float v in x)
-            peak = MathF.Max(peak, MathF.Abs(v));
-        return peak;
-    }
 
     // A 12 Hz one-pole high-pass, run forwards then backwards so low notes keep their phase.
     private static void RemoveDc(Span<float> x)

@@ -16,8 +16,33 @@ public sealed class Image : Component
     /// <summary>Size in world units before the object's scale.</summary>
     public Vector2 Size { get; set; } = Vector2.One;
 
-    /// <summary>Whether the pointer can hit this image.</summary>
-    public bool TakesHits { get; set; } = true;
+    /// <summary>
+    /// Whether the pointer may hit this image as the scene file says: true blocks what lies beneath,
+    /// false lets the pointer through; null follows <see cref="TakesHits"/>'s rule.
+    /// </summary>
+    public bool? Hits { get; set; }
+
+    /// <summary>
+    /// Whether the pointer can hit this image: what can be tapped or dragged (a control or a drag
+    /// handler on its object or one above it), unless <see cref="Hits"/> says otherwise. Decided
+    /// when the scene is built.
+    /// </summary>
+    public bool TakesHits { get; private set; }
+
+    internal override void Attach(Scene scene) => TakesHits = Hits ?? CanBeTappedOrDragged(Owner);
+
+    private static bool CanBeTappedOrDragged(SceneObject o)
+    {
+        for (var at = o; at != null; at = at.Parent)
+        {
+            if (at.GetComponent<Control>() != null)
+                return true;
+            foreach (var c in at.Controllers)
+                if (c is IDragBeginHandler or IDragHandler or IDragEndHandler)
+                    return true;
+        }
+        return false;
+    }
 
     /// <summary>True when the world point lies inside the drawn picture.</summary>
     public bool Contains(Vector2 worldPoint)

@@ -162,9 +162,30 @@ public sealed class Engine
         catch (SceneLoadException e)
         {
             Services.Log.Error($"scene '{name}' not loaded, staying in '{_scene?.Name}': {e.Message}");
+            RebuildCurrent();
             return;
         }
         Enter(next);
+    }
+
+    /// <summary>
+    /// After a refused load the scene is built again from its content, so whatever the refused exit
+    /// had switched on (a transition layer, a panel) never leaves the player stuck.
+    /// </summary>
+    private void RebuildCurrent()
+    {
+        if (_scene == null)
+            return;
+        Scene again;
+        try
+        {
+            again = Build(_scene.Name);
+        }
+        catch (SceneLoadException)
+        {
+            return;
+        }
+        Enter(again);
     }
 
     private Scene Build(string name)
@@ -192,6 +213,7 @@ public sealed class Engine
         }
         Events.SceneChanged();
         _scene = scene;
+        scene.MarkRunning();
         SceneLoaded?.Invoke(scene);
         scene.StartComponents();
         // A hook that asks for another scene replaces this one as it returns; the rest never run.

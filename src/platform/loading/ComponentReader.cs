@@ -2,32 +2,49 @@ using YamlDotNet.RepresentationModel;
 
 namespace Playhouse.Platform;
 
-/// <summary>Reads the component sections of an object: image, text, collider, body, animator, particles, sound.</summary>
+/// <summary>
+/// Reads the component sections of an object: image, text, collider, body, animator, particles, sound.
+/// A section may come in layers (a template's, then the object's own): later settings win.
+/// </summary>
 internal sealed class ComponentReader(YamlReading yaml, GameContent content)
 {
-    public void Read(Scene scene, SceneObject o, string key, YamlNode node)
+    public static readonly string[] Keys = ["image", "text", "collider", "body", "animator", "particles", "sound"];
+
+    public void Read(Scene scene, SceneObject o, string key, IReadOnlyList<YamlNode> layers)
     {
-        var map = yaml.Mapping(node, key);
         Component component = key switch
         {
-            "image" => ReadImage(map),
-            "text" => ReadText(map),
-            "collider" => ReadCollider(map),
-            "body" => ReadBody(map),
-            "animator" => ReadAnimator(map),
-            "particles" => ReadParticles(map),
-            "sound" => ReadSound(map),
-            _ => throw yaml.Error(node, $"unknown key '{key}'"),
+            "image" => ReadImage(layers),
+            "text" => ReadText(layers),
+            "collider" => ReadCollider(layers),
+            "body" => ReadBody(layers),
+            "animator" => ReadAnimator(layers),
+            "particles" => ReadParticles(layers),
+            "sound" => ReadSound(layers),
+            _ => throw yaml.Error(layers[^1], $"unknown key '{key}'"),
         };
-        if (o.Components.Any(c => c.GetType() == component.GetType()))
-            throw yaml.Error(node, $"object '{o.Path}' already has a {key}");
         scene.AddComponent(o, component);
     }
 
-    private Image ReadImage(YamlMappingNode map)
+    /// <summary>The settings of every layer in order; a plain value stands for the one setting named by <paramref name="shorthand"/>.</summary>
+    private IEnumerable<(string Key, YamlNode Value)> Settings(IReadOnlyList<YamlNode> layers, string what, string? shorthand, params string[] allowed)
+    {
+        foreach (var node in layers)
+        {
+            if (shorthand != null && node is YamlScalarNode)
+            {
+                yield return (shorthand, node);
+                continue;
+            }
+            foreach (var (key, value, _) in yaml.Entries(yaml.Mapping(node, what), what, allowed))
+                yield return (key, value);
+        }
+    }
+
+    private Image ReadImage(IReadOnlyList<YamlNode> layers)
     {
         var image = new Image();
-        foreach (var (key, v, _) in yaml.Entries(map, "image", "sprite", "size", "color", "fill", "hits", "enabled"))
+        foreach (var (key, v) in Settings(layers, "image", "sprite", "sprite", "size", "color", "fill", "hits", "enabled"))
         {
             switch (key)
             {
@@ -35,17 +52,17 @@ internal sealed class ComponentReader(YamlReading yaml, GameContent content)
                 case "size": image.Size = yaml.Vector2(v, "size"); break;
                 case "color": image.Color = yaml.Color(v, "color"); break;
                 case "fill": image.FillAmount = Math.Clamp(yaml.Number(v, "fill"), 0f, 1f); break;
-                case "hits": image.TakesHits = yaml.Flag(v, "hits"); break;
+                case "hits": image.Hits = yaml.Flag(v, "hits"); break;
                 case "enabled": image.Enabled = yaml.Flag(v, "enabled"); break;
             }
         }
         return image;
     }
 
-    private TextLabel ReadText(YamlMappingNode map)
+    private TextLabel ReadText(IReadOnlyList<YamlNode> layers)
     {
         var label = new TextLabel();
-        foreach (var (key, v, _) in yaml.Entries(map, "text", "text", "size", "color"))
+        foreach (var (key, v) in Settings(layers, "text", "text", "text", "size", "color"))
         {
             switch (key)
             {
@@ -57,10 +74,10 @@ internal sealed class ComponentReader(YamlReading yaml, GameContent content)
         return label;
     }
 
-    private BoxCollider ReadCollider(YamlMappingNode map)
+    private BoxCollider ReadCollider(IReadOnlyList<YamlNode> layers)
     {
         var collider = new BoxCollider();
-        foreach (var (key, v, _) in yaml.Entries(map, "collider", "size", "trigger", "enabled"))
+        foreach (var (key, v) in Settings(layers, "collider", null, "size", "trigger", "enabled"))
         {
             switch (key)
             {
@@ -72,32 +89,32 @@ internal sealed class ComponentReader(YamlReading yaml, GameContent content)
         return collider;
     }
 
-    private RigidBody ReadBody(YamlMappingNode map)
+    private RigidBody ReadBody(IReadOnlyList<YamlNode> layers)
     {
         var body = new RigidBody();
-        foreach (var (_, v, _) in yaml.Entries(map, "body", "gravity"))
+        foreach (var (_, v) in Settings(layers, "body", null, "gravity"))
             body.GravityScale = yaml.Number(v, "gravity");
         return body;
     }
 
-    private Animator ReadAnimator(YamlMappingNode map)
+    private Animator ReadAnimator(IReadOnlyList<YamlNode> layers)
     {
         var animator = new Animator();
         YamlNode? stateNode = null;
-        foreach (var (key, v, _) in yaml.Entries(map, "animator", "states", "state", "enabled"))
+        foreach (var (key, v) in Settings(layers, "animator", "clip", "clip", "states", "state", "enabled"))
         {
             switch (key)
             {
                 case "enabled": animator.Enabled = yaml.Flag(v, "enabled"); break;
                 case "state": stateNode = v; break;
+                // One clip: its own name is the state's.
+                case "clip":
+                    var name = yaml.Text(v, "clip");
+                    animator.AddState(name, Clip(v, name));
+                    break;
                 case "states":
                     foreach (var (state, clipNode, _) in yaml.Entries(yaml.Mapping(v, "states"), "states"))
-                    {
-                        var clipName = yaml.Text(clipNode, $"clip of state '{state}'");
-                        if (!content.Animations.TryGet(clipName, out var clip))
-                            throw yaml.Error(clipNode, $"unknown animation clip '{clipName}'");
-                        animator.AddState(state, clip);
-                    }
+                        animator.AddState(state, Clip(clipNode, yaml.Text(clipNode, $"clip of state '{state}'")));
                     break;
             }
         }
@@ -111,11 +128,14 @@ internal sealed class ComponentReader(YamlReading yaml, GameContent content)
         return animator;
     }
 
-    private ParticleEmitter ReadParticles(YamlMappingNode map)
+    private AnimationClip Clip(YamlNode node, string name) =>
+        content.Animations.TryGet(name, out var clip) ? clip : throw yaml.Error(node, $"unknown animation clip '{name}'");
+
+    private ParticleEmitter ReadParticles(IReadOnlyList<YamlNode> layers)
     {
         var emitter = new ParticleEmitter();
         var hasPreset = false;
-        foreach (var (key, v, _) in yaml.Entries(map, "particles", "preset", "playOnStart"))
+        foreach (var (key, v) in Settings(layers, "particles", "preset", "preset", "playOnStart"))
         {
             switch (key)
             {
@@ -130,14 +150,14 @@ internal sealed class ComponentReader(YamlReading yaml, GameContent content)
             }
         }
         if (!hasPreset)
-            throw yaml.Error(map, "particles need a preset");
+            throw yaml.Error(layers[^1], "particles need a preset");
         return emitter;
     }
 
-    private SoundSource ReadSound(YamlMappingNode map)
+    private SoundSource ReadSound(IReadOnlyList<YamlNode> layers)
     {
         var sound = new SoundSource();
-        foreach (var (key, v, _) in yaml.Entries(map, "sound", "clip", "loop", "volume", "playOnStart"))
+        foreach (var (key, v) in Settings(layers, "sound", "clip", "clip", "loop", "volume", "playOnStart"))
         {
             switch (key)
             {
@@ -152,7 +172,7 @@ internal sealed class ComponentReader(YamlReading yaml, GameContent content)
             }
         }
         if (sound.Clip.Length == 0)
-            throw yaml.Error(map, "a sound needs a clip");
+            throw yaml.Error(layers[^1], "a sound needs a clip");
         return sound;
     }
 }

@@ -30,6 +30,8 @@ internal sealed class FieldBinder(YamlReading yaml, Scene scene)
         if (type.IsArray && type != typeof(string))
         {
             var element = type.GetElementType()!;
+            if (node is YamlMappingNode map)
+                return ChildrenOf(map, element, what);
             var items = yaml.Sequence(node, what).Children;
             var array = Array.CreateInstance(element, items.Count);
             for (var i = 0; i < items.Count; i++)
@@ -62,6 +64,29 @@ internal sealed class FieldBinder(YamlReading yaml, Scene scene)
         if (type == typeof(Vector2)) return yaml.Vector2(node, what);
         if (type == typeof(Color32)) return yaml.Color(node, what);
         throw yaml.Error(node, $"{what} is of a kind ({type.Name}) that scene files cannot set");
+    }
+
+    /// <summary>"{ children: PATH }": the children of that object in their order, or a component of each.</summary>
+    private Array ChildrenOf(YamlMappingNode map, Type element, string what)
+    {
+        SceneObject? parent = null;
+        foreach (var (_, value, _) in yaml.Entries(map, what, "children"))
+            parent = ObjectAt(value, what);
+        if (parent == null)
+            throw yaml.Error(map, $"{what} must be a list, or {{ children: PATH }}");
+        var array = Array.CreateInstance(element, parent.ChildCount);
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (element == typeof(SceneObject))
+                array.SetValue(child, i);
+            else if (typeof(Component).IsAssignableFrom(element))
+                array.SetValue(child.Components.FirstOrDefault(element.IsInstanceOfType)
+                               ?? throw yaml.Error(map, $"{what}: object '{child.Path}' has no {element.Name}"), i);
+            else
+                throw yaml.Error(map, $"{what} holds {element.Name}s, which are not objects: list them");
+        }
+        return array;
     }
 
     private SceneObject ObjectAt(YamlNode node, string what)

@@ -13,11 +13,17 @@ namespace Playhouse.Platform;
 internal sealed class SceneFileReader(GameContent content, ControllerCatalog catalog, string file)
 {
     private static readonly string[] ObjectKeys =
-        ["name", "active", "position", "scale", "rotation", "image", "text", "collider", "body", "animator", "particles", "sound", "tap", "controllers", "children"];
+        ["name", "use", "repeat", "active", "position", "scale", "rotation", .. ComponentReader.Keys, "tap", "controllers", "children"];
+
+    private static readonly string[] TemplateKeys = ObjectKeys.Where(k => k is not ("name" or "repeat")).ToArray();
+
+    // Deep enough for any sensible chain of templates; a circle of them ends here.
+    private const int MaxTemplateChain = 8;
 
     private readonly YamlReading _yaml = new(file);
-    private readonly List<(SceneController Controller, YamlMappingNode? Fields, YamlNode Node)> _controllers = [];
-    private readonly List<(SceneObject Owner, YamlSequenceNode Taps)> _taps = [];
+    private readonly Dictionary<string, YamlMappingNode> _templates = new(StringComparer.Ordinal);
+    private readonly List<(SceneController Controller, YamlMappingNode Fields, string? Index)> _fields = [];
+    private readonly List<(SceneObject Owner, YamlSequenceNode Taps, string? Index)> _taps = [];
     private readonly List<(SceneObject Object, bool Active)> _activeFlags = [];
     private Scene _scene = null!;
 
@@ -25,20 +31,31 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
     {
         _scene = scene;
         var root = Parse(text);
-        foreach (var (key, value, _) in _yaml.Entries(root, "the scene", "camera", "objects"))
+        YamlNode? objects = null;
+        foreach (var (key, value, _) in _yaml.Entries(root, "the scene", "camera", "templates", "objects"))
         {
-            if (key == "camera")
-                ReadCamera(value);
-            else
-                foreach (var node in _yaml.Sequence(value, "objects").Children)
-                    ReadObject(node, null);
+            switch (key)
+            {
+                case "camera": ReadCamera(value); break;
+                case "templates": ReadTemplates(value); break;
+                default: objects = value; break;
+            }
         }
+        if (objects != null)
+            foreach (var node in _yaml.Sequence(objects, "objects").Children)
+                ReadObject(node, null);
         var bindings = new FieldBinder(_yaml, scene);
-        foreach (var (controller, fields, node) in _controllers)
-            if (fields != null)
-                bindings.Bind(controller, fields);
-        foreach (var (owner, taps) in _taps)
+        foreach (var (controller, fields, index) in _fields)
+        {
+            _yaml.Index = index;
+            bindings.Bind(controller, fields);
+        }
+        foreach (var (owner, taps, index) in _taps)
+        {
+            _yaml.Index = index;
             ReadTaps(owner, taps);
+        }
+        _yaml.Index = null;
         // Flags last, so building never depends on what starts hidden.
         foreach (var (o, active) in _activeFlags)
             o.SetActiveSilently(active);
@@ -67,32 +84,98 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
             _scene.Camera.Background = _yaml.Color(value, "camera background");
     }
 
+    private void ReadTemplates(YamlNode node)
+    {
+        foreach (var (name, value, _) in _yaml.Entries(_yaml.Mapping(node, "templates"), "templates"))
+        {
+            var map = _yaml.Mapping(value, $"template '{name}'");
+            // Checked here, so a mistake in a template is reported even when nothing uses it.
+            foreach (var _ in _yaml.Entries(map, $"template '{name}'", TemplateKeys)) { }
+            _templates[name] = map;
+        }
+    }
+
+    /// <summary>The object's layers: the template it uses (and the one that uses, and so on) first, its own last.</summary>
+    private List<YamlMappingNode> Layers(YamlMappingNode own)
+    {
+        var layers = new List<YamlMappingNode> { own };
+        for (var map = own; map.Children.TryGetValue(new YamlScalarNode("use"), out var use);)
+        {
+            var name = _yaml.Text(use, "use");
+            map = _templates.GetValueOrDefault(name)
+                  ?? throw _yaml.Error(use, _templates.Count == 0
+                      ? $"no template named '{name}' (the file has no templates:)"
+                      : $"no template named '{name}' (templates: {string.Join(", ", _templates.Keys)})");
+            if (layers.Count > MaxTemplateChain)
+                throw _yaml.Error(use, $"templates use one another in a circle, or more than {MaxTemplateChain} deep");
+            layers.Insert(0, map);
+        }
+        return layers;
+    }
+
     private void ReadObject(YamlNode node, SceneObject? parent)
     {
-        var map = _yaml.Mapping(node, "an object");
-        var nameNode = map.Children.FirstOrDefault(kv => kv.Key is YamlScalarNode { Value: "name" }).Value
-                       ?? throw _yaml.Error(node, "an object needs a name");
+        var own = _yaml.Mapping(node, "an object");
+        var repeat = own.Children.TryGetValue(new YamlScalarNode("repeat"), out var repeatNode) ? _yaml.Integer(repeatNode, "repeat") : 0;
+        if (repeatNode != null && repeat is < 1 or > 1000)
+            throw _yaml.Error(repeatNode, $"repeat must be from 1 to 1000, not {repeat}");
+        if (repeat == 0)
+        {
+            ReadOne(node, own, parent);
+            return;
+        }
+        var outer = _yaml.Index;
+        for (var i = 1; i <= repeat; i++)
+        {
+            _yaml.Index = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ReadOne(node, own, parent);
+        }
+        _yaml.Index = outer;
+    }
+
+    private void ReadOne(YamlNode node, YamlMappingNode own, SceneObject? parent)
+    {
+        var nameNode = own.Children.TryGetValue(new YamlScalarNode("name"), out var n) ? n : throw _yaml.Error(node, "an object needs a name");
         var name = _yaml.Text(nameNode, "an object's name");
         if (name.Length == 0 || name.Contains('/'))
             throw _yaml.Error(nameNode, $"'{name}' is not a usable object name (empty, or has a '/')");
         if ((parent == null ? _scene.Find(name) : parent.FindChild(name)) != null)
             throw _yaml.Error(nameNode, $"there is already an object named '{name}' here; paths must be unique");
 
+        var layers = Layers(own);
+        // Per key, the values of every layer in order; component sections merge, anything else takes the last.
+        var settings = new List<(string Key, List<YamlNode> Values)>();
+        for (var l = 0; l < layers.Count; l++)
+        {
+            var what = l == layers.Count - 1 ? $"object '{name}'" : $"the template of '{name}'";
+            foreach (var (key, value, _) in _yaml.Entries(layers[l], what, l == layers.Count - 1 ? ObjectKeys : TemplateKeys))
+            {
+                var at = settings.FindIndex(s => s.Key == key);
+                if (at < 0)
+                    settings.Add((key, [value]));
+                else if (Array.IndexOf(ComponentReader.Keys, key) >= 0)
+                    settings[at].Values.Add(value);
+                else
+                    settings[at] = (key, [value]);
+            }
+        }
+
         var o = _scene.CreateObject(name, parent);
         YamlNode? children = null;
-        foreach (var (key, value, _) in _yaml.Entries(map, $"object '{name}'", ObjectKeys))
+        foreach (var (key, values) in settings)
         {
+            var value = values[^1];
             switch (key)
             {
-                case "name": break;
+                case "name" or "use" or "repeat": break;
                 case "active": _activeFlags.Add((o, _yaml.Flag(value, "active"))); break;
                 case "position": o.LocalPosition = _yaml.Vector3(value, "position"); break;
                 case "scale": o.LocalScale = _yaml.Scale(value, "scale"); break;
                 case "rotation": o.LocalEulerAngles = _yaml.Vector3(value, "rotation"); break;
-                case "tap": _taps.Add((o, _yaml.Sequence(value, "tap"))); _scene.AddComponent(o, new Control()); break;
+                case "tap": _taps.Add((o, _yaml.Sequence(value, "tap"), _yaml.Index)); _scene.AddComponent(o, new Control()); break;
                 case "controllers": ReadControllers(o, value); break;
                 case "children": children = value; break;
-                default: new ComponentReader(_yaml, content).Read(_scene, o, key, value); break;
+                default: new ComponentReader(_yaml, content).Read(_scene, o, key, values); break;
             }
         }
         if (children != null)
@@ -123,7 +206,8 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
                 throw _yaml.Error(item, $"controller class '{type.Name}' has no public parameterless constructor");
             var controller = (SceneController)Activator.CreateInstance(type)!;
             _scene.AddController(owner, controller);
-            _controllers.Add((controller, fields, item));
+            if (fields != null)
+                _fields.Add((controller, fields, _yaml.Index));
         }
     }
 

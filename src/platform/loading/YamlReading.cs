@@ -9,6 +9,9 @@ internal sealed class YamlReading(string file)
 {
     public string File { get; } = file;
 
+    /// <summary>While a repeated object is read: its number, which stands in for "{i}" in every text.</summary>
+    public string? Index { get; set; }
+
     public SceneLoadException Error(YamlNode node, string what) => new($"{File}:{node.Start.Line}: {what}");
 
     public YamlMappingNode Mapping(YamlNode node, string what) =>
@@ -18,7 +21,9 @@ internal sealed class YamlReading(string file)
         node as YamlSequenceNode ?? throw Error(node, $"{what} must be a list");
 
     public string Text(YamlNode node, string what) =>
-        node is YamlScalarNode { Value: { } v } ? v : throw Error(node, $"{what} must be a plain value");
+        node is YamlScalarNode { Value: { } v }
+            ? Index == null ? v : v.Replace("{i}", Index, StringComparison.Ordinal)
+            : throw Error(node, $"{what} must be a plain value");
 
     public float Number(YamlNode node, string what)
     {

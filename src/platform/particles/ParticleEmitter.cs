@@ -27,9 +27,14 @@ public sealed class ParticleEmitter : Component
     /// <summary>The live particles, for drawing.</summary>
     public ReadOnlySpan<Particle> Live => _pool.AsSpan(0, _live);
 
-    /// <summary>Starts emitting from the beginning of the cycle, bursts included.</summary>
+    /// <summary>
+    /// Starts emitting from the beginning of the cycle, bursts included. An emitter already emitting
+    /// goes on as it was, so one started on every move of a drag keeps a steady stream.
+    /// </summary>
     public void Play()
     {
+        if (IsEmitting)
+            return;
         EnsurePool();
         IsEmitting = true;
         _cycleTime = 0f;

@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Playhouse.Platform;
 
-/// <summary>Replaces a file so that a crash at any moment leaves either the old or the new content.</summary>
+/// <summary>Replaces a file so that a crash or a power cut at any moment leaves either the old or the new content.</summary>
 internal static class AtomicFile
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
@@ -17,6 +17,7 @@ internal static class AtomicFile
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporaryPath, path, overwrite: true);
+            SmallFile.SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
         }
         catch
         {

@@ -8,7 +8,12 @@ public sealed class FilePreferences : IPreferences
 {
     public const string FileName = "preferences.txt";
 
+    /// <summary>Far more than any real set of values; anything bigger is not a preferences file.</summary>
+    public const int MaxBytes = 64 * 1024;
+
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
     private readonly string _folder;
     private readonly string _temporaryPath;
@@ -17,6 +22,8 @@ public sealed class FilePreferences : IPreferences
     private readonly Lock _gate = new();
     private readonly Dictionary<string, int> _values;
     private bool _unsaved;
+    // A file that exists but could not be read may still hold the child's coins: never write over it.
+    private bool _protectFile;
 
     public FilePreferences(string folder, ILog log, TimeProvider? clock = null)
     {
@@ -51,6 +58,8 @@ public sealed class FilePreferences : IPreferences
 
     private void Save()
     {
+        if (_protectFile)
+            return;
         try
         {
             Directory.CreateDirectory(_folder);
@@ -70,18 +79,32 @@ public sealed class FilePreferences : IPreferences
     {
         // A leftover from a crash mid-write; the real file is still whole.
         AtomicFile.TryDelete(_temporaryPath);
+        var empty = new Dictionary<string, int>(StringComparer.Ordinal);
+        switch (SmallFile.TryRead(FilePath, MaxBytes, out var content, out var problem))
+        {
+            case SmallFileStatus.Missing:
+                return empty;
+            case SmallFileStatus.Unreadable:
+                _protectFile = true;
+                _log.Error($"could not read preferences {FilePath} ({problem}); left it as it is, and nothing is saved over it until the game closes");
+                return empty;
+            case SmallFileStatus.NotARegularFile:
+                _log.Error($"could not read preferences {FilePath} ({problem}); started from empty");
+                return empty;
+            case SmallFileStatus.TooLarge:
+                SetAside(problem);
+                return empty;
+        }
         try
         {
-            return PreferencesFormat.Parse(File.ReadAllText(FilePath, StrictUtf8));
+            // Editors may save a byte-order mark; it is not part of the text.
+            int start = content.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0;
+            return PreferencesFormat.Parse(StrictUtf8.GetString(content, start, content.Length - start));
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return new Dictionary<string, int>(StringComparer.Ordinal);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or DecoderFallbackException)
+        catch (Exception e) when (e is FormatException or DecoderFallbackException)
         {
             SetAside(e.Message);
-            return new Dictionary<string, int>(StringComparer.Ordinal);
+            return empty;
         }
     }
 

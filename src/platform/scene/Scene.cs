@@ -36,6 +36,9 @@ public sealed class Scene
     /// <summary>True once another scene has replaced this one.</summary>
     public bool IsDiscarded { get; private set; }
 
+    /// <summary>True from the moment the scene is entered: its tree is complete and may only change by moving.</summary>
+    public bool IsRunning { get; private set; }
+
     /// <summary>Every object, parents before children, siblings in order: the order they are drawn in.</summary>
     public IReadOnlyList<SceneObject> DrawOrder
     {
@@ -82,6 +85,7 @@ public sealed class Scene
     /// <summary>Adds a new, active object at the end of the parent's children (null: the top level).</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
+        RefuseWhileRunning($"object '{name}'");
         var o = new SceneObject(this, name);
         (parent ?? Root).AddChild(o);
         HierarchyChanged();
@@ -91,6 +95,7 @@ public sealed class Scene
     /// <summary>Adds a component to an object of this scene.</summary>
     public T AddComponent<T>(SceneObject owner, T component) where T : Component
     {
+        RefuseWhileRunning($"{typeof(T).Name} component on '{owner.Path}'");
         component.Owner = owner;
         owner.Add(component);
         switch (component)
@@ -104,11 +109,22 @@ public sealed class Scene
     /// <summary>Attaches a controller to an object of this scene.</summary>
     public T AddController<T>(SceneObject owner, T controller) where T : SceneController
     {
+        RefuseWhileRunning($"{controller.GetType().Name} controller on '{owner.Path}'");
         controller.Owner = owner;
         owner.Add(controller);
         _controllers.Add(controller);
         return controller;
     }
+
+    // Physics, start hooks and the drawing plan are all made once, from the complete tree.
+    private void RefuseWhileRunning(string what)
+    {
+        if (IsRunning)
+            throw new InvalidOperationException(
+                $"cannot create {what}: scene '{Name}' is running, and objects are made only by the loader, from the scene file (show or hide one that the file holds instead)");
+    }
+
+    internal void MarkRunning() => IsRunning = true;
 
     internal void HierarchyChanged()
     {
@@ -123,16 +139,18 @@ public sealed class Scene
                 c.Attach(this);
     }
 
-    /// <summary>Starts the sounds and particles that the content marks to play from the start.</summary>
+    /// <summary>
+    /// Starts the sounds and particles that the content marks to play from the start. Sounds of hidden
+    /// objects stay silent; particles of hidden objects start too and emit from when they are shown.
+    /// </summary>
     internal void StartComponents()
     {
         foreach (var o in DrawOrder)
         {
-            if (!o.ActiveInHierarchy)
-                continue;
+            var active = o.ActiveInHierarchy;
             foreach (var c in o.Components)
             {
-                if (c is SoundSource { PlayOnStart: true } sound)
+                if (c is SoundSource { PlayOnStart: true } sound && active)
                     sound.Play();
                 else if (c is ParticleEmitter { PlayOnStart: true } emitter)
                     emitter.Play();

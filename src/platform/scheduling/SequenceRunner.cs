@@ -9,6 +9,9 @@ internal sealed class SequenceRunner(Scene scene)
     private const double Tolerance = 1e-6;
     private readonly List<Running> _running = [];
 
+    /// <summary>Sequences still going.</summary>
+    public int Count => _running.Count;
+
     public void Start(SceneController controller, IEnumerator<Wait> sequence)
     {
         var running = new Running(controller, sequence);

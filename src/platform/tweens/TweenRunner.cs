@@ -97,8 +97,8 @@ public sealed class TweenRunner
                     continue;
                 tween.Dead = true;
                 Count--;
-                if (tween.Owner != null && tween.OnComplete != null)
-                    _scene.Engine.Run(tween.Owner, tween.OnComplete);
+                if (tween.OnComplete != null)
+                    _scene.Engine.Run(tween.Owner!, tween.OnComplete);
             }
         }
         finally
@@ -111,6 +111,9 @@ public sealed class TweenRunner
     private void Start(SceneObject target, TweenKind kind, Vector3 from, Vector3 to, float duration, Ease ease,
         LoopMode loop, SceneController? owner, string? onComplete)
     {
+        if (onComplete != null && owner == null)
+            throw new ArgumentException(
+                $"a tween on '{target.Path}' is given the completion '{onComplete}' but no owner to run it on; pass owner: this", nameof(owner));
         Operation? operation = null;
         if (owner != null && onComplete != null)
             operation = _scene.Engine.Catalog.FindOperation(owner.GetType(), onComplete)

@@ -8,6 +8,9 @@ public sealed class ExitCodeTests
     [InlineData(2, "--quit-after wants a number of seconds", "--quit-after", "later")]
     [InlineData(2, "there is no scene 'Atic'", "--scene", "Atic")]
     [InlineData(2, "cannot read the script '/nonexistent/drag.txt'", "--script", "/nonexistent/drag.txt")]
+    [InlineData(2, "'/tmp' is a folder", "--screenshot", "1:/tmp")]
+    [InlineData(2, "cannot write '/proc/shot.png'", "--screenshot", "1:/proc/shot.png")]
+    [InlineData(2, "cannot write into '/proc/sounds'", "--export-sounds", "/proc/sounds")]
     [InlineData(1, "there is no display", "--scene", "Demo")]
     public void A_command_line_that_cannot_be_used_gets_a_clear_message_and_its_exit_code(int exit, string message, params string[] args)
     {
@@ -22,6 +25,14 @@ public sealed class ExitCodeTests
         var (code, _, errors) = GameProcess.Run(":59", "--scene", "Demo");
         Assert.Equal(1, code);
         Assert.Contains("no X display :59", errors);
+    }
+
+    [WindowFact]
+    public void A_display_the_window_cannot_reach_ends_the_game_with_a_message()
+    {
+        var (code, _, errors) = GameProcess.Run("localhost:59.0", "--windowed", "--mute", "--quit-after", "5");
+        Assert.Equal(1, code);
+        Assert.Contains("could not show the window on display 'localhost:59.0'", errors);
     }
 
     [Fact]

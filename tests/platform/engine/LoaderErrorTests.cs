@@ -22,6 +22,12 @@ public class LoaderErrorTests
         { "objects:\n  - name: A\n  - name: A\n", 3, "already an object named 'A'" },
         { "objects:\n  - name: A\n    position: [1, x]\n", 3, "must be a number" },
         { "objects:\n  - name: A\n   bad: [\n", 3, "not valid YAML" },
+        { "objects:\n  - { name: A, use: nope }\n", 2, "no template named 'nope' (the file has no templates:)" },
+        { "templates:\n  a: { use: b }\n  b: { use: a }\nobjects:\n  - { name: A, use: a }\n", 3, "templates use one another in a circle" },
+        { "templates:\n  a: { colour: red }\nobjects: []\n", 2, "unknown key 'colour' in template 'a'" },
+        { "objects:\n  - { name: A, repeat: 0 }\n", 2, "repeat must be from 1 to 1000, not 0" },
+        { "objects:\n  - { name: A, repeat: 2 }\n", 2, "already an object named 'A'" },
+        { "objects:\n  - name: A\n    controllers:\n      - class: Fields\n        fields:\n          items: { children: Nope }\n", 6, "no object at path 'Nope'" },
     };
 
     [Theory]

@@ -70,14 +70,18 @@ public class TapDispatchTests
     }
 
     [Fact]
-    public void An_unknown_scene_is_refused_logged_and_the_current_scene_stays()
+    public void An_unknown_scene_is_refused_logged_and_the_current_scene_is_rebuilt_as_on_arrival()
     {
         var game = Fixture.Start("Taps");
         var before = game.Scene;
+        game.Find("Layer").SetActive(true);
 
         game.Tap("Nowhere");
 
-        Assert.Same(before, game.Scene);
+        Assert.NotSame(before, game.Scene);
+        Assert.Equal("Taps", game.Scene.Name);
+        Assert.True(before.IsDiscarded);
+        Assert.False(game.Find("Layer").ActiveSelf);
         Assert.Equal(["asked for a scene that does not exist"], game.Log.Infos);
         var error = Assert.Single(game.Log.Errors);
         Assert.Contains("No Such Scene", error);

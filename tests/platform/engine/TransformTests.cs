@@ -5,7 +5,8 @@ namespace Playhouse.Platform.Tests;
 
 public class TransformTests
 {
-    private static Scene EmptyScene() => Fixture.Start("Second").Scene;
+    // Objects come from the loader only, so each test builds its few in the scene's build step.
+    private static Scene Built(Action<Scene> build) => EffectsFixture.Start(build).Scene;
 
     public static TheoryData<Vector3, Vector3, Vector3, Vector3> Parents => new()
     {
@@ -22,17 +23,20 @@ public class TransformTests
     [MemberData(nameof(Parents))]
     public void Reparenting_keeps_the_world_placement(Vector3 position, Vector3 scale, Vector3 rotation, Vector3 childLocal)
     {
-        var scene = EmptyScene();
-        var oldParent = scene.CreateObject("old");
-        oldParent.LocalPosition = position;
-        oldParent.LocalScale = scale;
-        oldParent.LocalEulerAngles = rotation;
-        var child = scene.CreateObject("child", oldParent);
-        child.LocalPosition = childLocal;
-        var newParent = scene.CreateObject("new");
-        newParent.LocalPosition = new Vector3(-1, 4, 2);
-        newParent.LocalScale = new Vector3(2f);
-        newParent.LocalEulerAngles = new Vector3(0, 0, 20);
+        SceneObject child = null!, newParent = null!;
+        Built(scene =>
+        {
+            var oldParent = scene.CreateObject("old");
+            oldParent.LocalPosition = position;
+            oldParent.LocalScale = scale;
+            oldParent.LocalEulerAngles = rotation;
+            child = scene.CreateObject("child", oldParent);
+            child.LocalPosition = childLocal;
+            newParent = scene.CreateObject("new");
+            newParent.LocalPosition = new Vector3(-1, 4, 2);
+            newParent.LocalScale = new Vector3(2f);
+            newParent.LocalEulerAngles = new Vector3(0, 0, 20);
+        });
         var before = child.WorldMatrix;
 
         child.SetParent(newParent);
@@ -49,11 +53,14 @@ public class TransformTests
     [InlineData(0f, 90f)]
     public void World_position_can_be_set_under_a_moved_and_scaled_parent(float parentScaleZ, float expectedLocalZ)
     {
-        var scene = EmptyScene();
-        var parent = scene.CreateObject("p");
-        parent.LocalPosition = new Vector3(3, 3, 0);
-        parent.LocalScale = new Vector3(2, 2, parentScaleZ);
-        var child = scene.CreateObject("c", parent);
+        SceneObject child = null!;
+        Built(scene =>
+        {
+            var parent = scene.CreateObject("p");
+            parent.LocalPosition = new Vector3(3, 3, 0);
+            parent.LocalScale = new Vector3(2, 2, parentScaleZ);
+            child = scene.CreateObject("c", parent);
+        });
 
         child.Position = new Vector3(1, -1, 90);
 
@@ -64,10 +71,14 @@ public class TransformTests
     [Fact]
     public void Sibling_order_decides_drawing_order_and_active_flags_cascade()
     {
-        var scene = EmptyScene();
-        var a = scene.CreateObject("a");
-        var b = scene.CreateObject("b");
-        var inner = scene.CreateObject("inner", a);
+        SceneObject a = null!, b = null!, inner = null!;
+        var scene = Built(s =>
+        {
+            s.CreateObject("Marker");
+            a = s.CreateObject("a");
+            b = s.CreateObject("b");
+            inner = s.CreateObject("inner", a);
+        });
 
         a.SetAsLastSibling();
         a.SetActive(false);

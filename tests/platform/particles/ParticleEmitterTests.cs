@@ -58,6 +58,22 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
+    public void Starting_an_emitter_that_is_emitting_changes_nothing()
+    {
+        var (once, single) = Emitting(Stream);
+        var (everyFrame, repeated) = Emitting(Stream);
+        for (var i = 0; i < 60; i++)
+        {
+            repeated.Play();
+            everyFrame.Frames(1);
+            once.Frames(1);
+        }
+
+        Assert.InRange(repeated.Live.Length, 14, 16);
+        Assert.Equal(single.Live.ToArray(), repeated.Live.ToArray());
+    }
+
+    [Fact]
     public void A_looping_cycle_fires_its_bursts_every_cycle()
     {
         var (game, emitter) = Emitting(Burst with { Looping = true, Lifetime = new FloatRange(10f) });
@@ -135,6 +151,26 @@ public sealed class ParticleEmitterTests
             emitter.Advance(Engine.FrameSeconds);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.NotEqual(0, emitter.Live.Length);
+    }
+
+    [Fact]
+    public void One_marked_to_play_from_the_start_under_a_hidden_object_emits_from_when_it_is_shown()
+    {
+        ParticleEmitter emitter = null!;
+        SceneObject holder = null!;
+        var game = EffectsFixture.Start(s =>
+        {
+            holder = s.CreateObject("holder");
+            emitter = s.AddComponent(s.CreateObject("spout", holder), new ParticleEmitter { Preset = Stream, PlayOnStart = true });
+            holder.SetActive(false);
+        });
+        game.Frames(30);
+        Assert.Equal(0, emitter.Live.Length);
+
+        holder.SetActive(true);
+        game.Frames(30);
+
+        Assert.InRange(emitter.Live.Length, 14, 16);
     }
 
     private static (GameHarness, ParticleEmitter) Emitting(ParticlePreset preset, int seed = 7)

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.Versioning;
 using System.Text;
 using Playhouse.Testing;
 
@@ -131,6 +133,63 @@ public class FilePreferencesTests
         Assert.False(File.Exists(temporary));
     }
 
+    /// <summary>Things found where the preferences file should be that must neither hang nor flood memory.</summary>
+    public static TheoryData<string> Impostors => new() { "a pipe with no writer", "a link to an endless device", "a sparse file of 3 GB" };
+
+    [Theory]
+    [MemberData(nameof(Impostors))]
+    public void Something_that_is_not_a_small_regular_file_is_reported_not_read_and_the_game_starts_empty(string impostor)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        using var folder = new TemporaryFolder();
+        var path = folder.File(FilePreferences.FileName);
+        switch (impostor)
+        {
+            case "a pipe with no writer":
+                using (var mkfifo = Process.Start("mkfifo", [path]))
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+                break;
+            case "a link to an endless device":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            default:
+                using (var sparse = File.Create(path))
+                    sparse.SetLength(3L << 30);
+                break;
+        }
+        var log = new RecordingLog();
+
+        var preferences = new FilePreferences(folder.Path, log);
+
+        Assert.Equal(0, preferences.GetInt("Coin"));
+        Assert.Contains(path, Assert.Single(log.Errors));
+        preferences.SetInt("Coin", 6);
+        Assert.Equal(6, new FilePreferences(folder.Path, new RecordingLog()).GetInt("Coin"));
+    }
+
+    [NotAsRootFact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_valid_file_that_may_not_be_read_is_reported_left_in_place_and_never_written_over()
+    {
+        using var folder = new TemporaryFolder();
+        new FilePreferences(folder.Path, new RecordingLog()).SetInt("Coin", 9);
+        var path = folder.File(FilePreferences.FileName);
+        File.SetUnixFileMode(path, UnixFileMode.None);
+        var log = new RecordingLog();
+
+        var preferences = new FilePreferences(folder.Path, log);
+        preferences.SetInt("Coin", 1);
+
+        Assert.Contains("left it as it is", Assert.Single(log.Errors));
+        Assert.Empty(Directory.GetFiles(folder.Path, "preferences.corrupt-*"));
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(9, new FilePreferences(folder.Path, new RecordingLog()).GetInt("Coin"));
+    }
+
     [Theory]
     [InlineData("the data folder is a file")]
     [InlineData("the temporary path is a folder")]
@@ -202,6 +261,16 @@ public class FilePreferencesTests
 
         preferences.SetInt("Coin", 6);
         Assert.Equal(6, new FilePreferences(folder.Path, new RecordingLog()).GetInt("Coin"));
+    }
+
+    /// <summary>Permissions do not stop the superuser, so a test of them cannot run as root.</summary>
+    private sealed class NotAsRootFactAttribute : FactAttribute
+    {
+        public NotAsRootFactAttribute()
+        {
+            if (OperatingSystem.IsWindows() || Environment.IsPrivilegedProcess)
+                Skip = "file permissions do not apply to the superuser or on Windows";
+        }
     }
 
     private sealed class FixedClock(DateTimeOffset now) : TimeProvider

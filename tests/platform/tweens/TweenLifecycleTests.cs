@@ -55,7 +55,7 @@ public sealed class TweenLifecycleTests
     {
         var (game, probe) = WithProbe();
         var parent = game.Find("parent");
-        var other = game.Scene.CreateObject("other");
+        var other = game.Find("other");
         var tweens = game.Scene.Tweens;
         tweens.ScaleTo(parent, Vector3.Zero, 1f, loop: LoopMode.PingPong);
         tweens.ScaleTo(probe.Owner, new Vector3(3, 3, 3), 1f, owner: probe, onComplete: nameof(CompletionProbe.Done));
@@ -77,7 +77,7 @@ public sealed class TweenLifecycleTests
     {
         var (game, probe) = WithProbe();
         probe.LoadOnDone = "Elsewhere";
-        var bystander = game.Scene.CreateObject("bystander");
+        var bystander = game.Find("other");
         var oldScene = game.Scene;
         oldScene.Tweens.Wait(probe.Owner, 0.1f, probe, nameof(CompletionProbe.Done));
         oldScene.Tweens.ScaleTo(bystander, Vector3.Zero, 1f);
@@ -96,6 +96,16 @@ public sealed class TweenLifecycleTests
         var (game, probe) = WithProbe();
         var e = Assert.Throws<MissingMethodException>(() => game.Scene.Tweens.Wait(probe.Owner, 1f, probe, "done"));
         Assert.Contains("'done'", e.Message);
+    }
+
+    [Fact]
+    public void A_completion_without_an_owner_is_refused_where_it_is_written()
+    {
+        var (game, probe) = WithProbe();
+        var e = Assert.Throws<ArgumentException>(() =>
+            game.Scene.Tweens.ScaleTo(probe.Owner, Vector3.Zero, 1f, onComplete: nameof(CompletionProbe.Done)));
+        Assert.Contains("'Done' but no owner", e.Message);
+        Assert.Equal(0, game.Scene.Tweens.Count);
     }
 
     [Fact]
@@ -121,6 +131,8 @@ public sealed class TweenLifecycleTests
         {
             var parent = s.CreateObject("parent");
             probe = s.AddController(s.CreateObject("child", parent), new CompletionProbe());
+            // Bystanders for the tests that need an object apart from the probe's.
+            s.CreateObject("other");
         });
         return (game, probe);
     }
