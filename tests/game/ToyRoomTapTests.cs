@@ -121,14 +121,14 @@ public class ToyRoomTapTests
     }
 
     [Fact]
-    public void Until_the_first_floor_is_made_the_way_there_is_refused_and_the_room_stays_under_its_curtain()
+    public void The_stairs_lead_up_to_the_first_floor()
     {
         var game = RealGame.Start("Room1");
 
         game.Tap("1");
         game.Step(1.6);
 
-        Assert.Equal("Room1", game.Scene.Name);
-        Assert.Contains(game.Log.Errors, e => e.Contains("'1st floor' not loaded"));
+        Assert.Equal(["Room1", "1st floor"], game.ScenesLoaded);
+        Assert.Empty(game.Log.Errors);
     }
 }

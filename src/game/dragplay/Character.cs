@@ -49,7 +49,7 @@ public sealed class Character : SceneController, IDragHandler, IDragEndHandler
         {
             grid.Require<Animator>().Play("Grid1");
             btn.SetActive(false);
-            Schedule("Getfac", 1f);
+            Schedule(nameof(Getfac), 1f);
         }
     }
 
@@ -82,7 +82,7 @@ public sealed class Character : SceneController, IDragHandler, IDragEndHandler
             Owner.SetActive(false);
             jump.Require<Animator>().Enabled = true;
             trampoline.Require<BoxCollider>().Enabled = false;
-            Schedule("charactergettrue", 10f);
+            Schedule(nameof(charactergettrue), 10f);
         }
         if (Owner.Name == "character1" && other.Name == "Toy")
         {
@@ -92,21 +92,21 @@ public sealed class Character : SceneController, IDragHandler, IDragEndHandler
             Owner.SetActive(false);
             toy.Require<Animator>().Enabled = true;
             toy.Require<BoxCollider>().Enabled = false;
-            Schedule("character1gettrue", 10f);
+            Schedule(nameof(character1gettrue), 10f);
         }
         if (Owner.Name == "character1" && other.Name == "bed1")
         {
             Owner.SetActive(false);
             bed1character.SetActive(true);
             col1.SetActive(false);
-            Schedule("Position1True", 1f);
+            Schedule(nameof(Position1True), 1f);
         }
         if (Owner.Name == "character1" && other.Name == "bed2")
         {
             Owner.SetActive(false);
             bed2character.SetActive(true);
             col2.SetActive(false);
-            Schedule("Position2True", 1f);
+            Schedule(nameof(Position2True), 1f);
         }
     }
 

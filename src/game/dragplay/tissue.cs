@@ -21,7 +21,7 @@ public sealed class tissue : SceneController, IDragHandler, IDragEndHandler
     public void OnEndDrag(PointerEvent pointer)
     {
         DragSteps.RestorePhysics(Owner);
-        Schedule("Getfalse", 3f);
+        Schedule(nameof(Getfalse), 3f);
     }
 
     private void Getfalse() => Owner.Require<Image>().Enabled = false;

@@ -29,40 +29,40 @@ public sealed class Room : SceneController
         {
             doll.Require<Animator>().Enabled = true;
             sound.Play();
-            Schedule("animation1GetFalse", 1f);
+            Schedule(nameof(animation1GetFalse), 1f);
         }
         if (SelectedControlName == "teddy")
         {
             teddy.Require<Animator>().Enabled = true;
             sound.Play();
-            Schedule("animation2GetFalse", 1f);
+            Schedule(nameof(animation2GetFalse), 1f);
         }
         if (SelectedControlName == "ball")
         {
             ball.Require<Animator>().Enabled = true;
             sound.Play();
-            Schedule("animation3GetFalse", 1f);
+            Schedule(nameof(animation3GetFalse), 1f);
         }
         if (SelectedControlName == "car")
         {
             car.Require<Animator>().Enabled = true;
             sound.Play();
-            Schedule("animation4GetFalse", 1f);
+            Schedule(nameof(animation4GetFalse), 1f);
         }
         if (SelectedControlName == "potrait1")
         {
             frame1.Require<Animator>().Enabled = true;
-            Schedule("animation5GetFalse", 1f);
+            Schedule(nameof(animation5GetFalse), 1f);
         }
         if (SelectedControlName == "potrait2")
         {
             frame2.Require<Animator>().Enabled = true;
-            Schedule("animation6GetFalse", 1f);
+            Schedule(nameof(animation6GetFalse), 1f);
         }
         if (SelectedControlName == "potrait3")
         {
             frame3.Require<Animator>().Enabled = true;
-            Schedule("animation7GetFalse", 1f);
+            Schedule(nameof(animation7GetFalse), 1f);
         }
         if (SelectedControlName == "lamp off")
             light.SetActive(true);
@@ -81,7 +81,7 @@ public sealed class Room : SceneController
         if (SelectedControlName == "1")
         {
             layer.SetActive(true);
-            Schedule("SceneGetTrue", 1.5f);
+            Schedule(nameof(SceneGetTrue), 1.5f);
             ShowInterstitial();
         }
     }

@@ -41,7 +41,7 @@ public sealed class WashRoom : SceneController, IDragHandler, IDragEndHandler
         if (SelectedControlName == "1")
         {
             layer.SetActive(true);
-            Schedule("SceneGetTrue", 1.5f);
+            Schedule(nameof(SceneGetTrue), 1.5f);
             ShowInterstitial();
         }
     }
