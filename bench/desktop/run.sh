@@ -47,7 +47,7 @@ bare="$work/bare/BareWindow"
 export ALSOFT_DRIVERS=null
 
 scenes=()
-while IFS= read -r f; do scenes+=("$(basename "$f" .yaml)"); done < <(ls "$repo/content/scenes/"*.yaml | grep -v "/Demo.yaml$" | sort)
+while IFS= read -r f; do scenes+=("$(basename "$f" .yaml)"); done < <(ls "$repo/content/scenes/"*.yaml | sort)
 
 play() { "$game" --mute --no-ads --stats --data-dir "$work/data" "$@" 2>/dev/null | grep first-frame; }
 field() { sed -n "s/.*$1=\([0-9.]*\).*/\1/p"; }

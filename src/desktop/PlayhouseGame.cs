@@ -38,8 +38,6 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     private readonly HashSet<string> _keep = [];
     private bool _keepStale;
     private SceneWalk? _walk;
-    private Point _finalSize;
-    private int _framesWaitingForSize;
     private Letterbox _box;
     private bool _wasActive = true;
     private bool _scaleStale;
@@ -71,7 +69,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         _clicks = MouseClickLatch.Start();
         // The device is made at the final size and mode, so the first frame is drawn whole, at its real size;
         // the drawing scale is known now, so the first scene's sprites can be made for it.
-        var size = _finalSize = _mode.Prefer(fullScreen: !setup.Options.Windowed);
+        var size = _mode.Prefer(fullScreen: !setup.Options.Windowed);
         if (setup.Options.Windowed)
             _mode.PlayerChoseWindow();
         setup.RasterScale.TrySetResult(SpritePlan.RasterScaleFor(Letterbox.For(size.X, size.Y).Scale));
@@ -95,6 +93,10 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         if (_setup.Options.Walk is { } each)
             _walk = new SceneWalk([_world.StartScene, .. _world.SceneNames.Where(n => n != _world.StartScene)], each.Seconds, each.Warning);
         _engine.Start(_world.StartScene);
+        // The driver sizes its drawing surface on a present: one now, before the window shows, so that
+        // the first frame seen fills the window instead of the size the window was made with.
+        GraphicsDevice.Clear(Color.Black);
+        GraphicsDevice.Present();
     }
 
     private float RasterScale => SpritePlan.RasterScaleFor(_box.Scale);
@@ -124,23 +126,6 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             if (exit.Delay < ExitMap.ShortWarning)
                 Warm(exit.Target, surelyComing: false);
         _renderer!.Atlases.Keep(_keep, RasterScale, _renderer.Atlas);
-    }
-
-    /// <summary>
-    /// The window manager gives a full-screen window its size a little after it is shown; until then
-    /// (a few frames at most) nothing is drawn and no time passes, so the first frame is whole.
-    /// </summary>
-    private bool AtFinalSize()
-    {
-        var pp = GraphicsDevice.PresentationParameters;
-        if (_framesWaitingForSize < 0 || (pp.BackBufferWidth == _finalSize.X && pp.BackBufferHeight == _finalSize.Y))
-        {
-            _framesWaitingForSize = -1;
-            return true;
-        }
-        if (++_framesWaitingForSize > 60)
-            _framesWaitingForSize = -1;
-        return _framesWaitingForSize < 0;
     }
 
     private void Walk()
@@ -191,11 +176,6 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (!AtFinalSize())
-        {
-            SuppressDraw();
-            return;
-        }
         HandleKeys();
         if (_scaleStale)
             Rescale();

@@ -31,16 +31,22 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
     {
         if (mute)
             return new DeviceAudioOutput(false, report);
-        try
+        var failure = QuietStderr.Run(() =>
         {
-            SoundEffect.Initialize();
+            try
+            {
+                SoundEffect.Initialize();
+                return null;
+            }
+            catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException)
+            {
+                return e;
+            }
+        });
+        if (failure == null)
             return new DeviceAudioOutput(true, report);
-        }
-        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException)
-        {
-            report($"no sound device ({e.Message.Trim()}); playing without sound");
-            return new DeviceAudioOutput(false, report);
-        }
+        report("no sound device found; playing without sound");
+        return new DeviceAudioOutput(false, report);
     }
 
     /// <summary>Hands the clip to the device ahead of its first play, so that play costs no upload.</summary>
