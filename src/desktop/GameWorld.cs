@@ -1,4 +1,5 @@
 using Playhouse.Desktop.Ads;
+using Playhouse.Desktop.Audio;
 using Playhouse.Desktop.Rendering;
 using Playhouse.Desktop.Scenes;
 using Playhouse.Game;
@@ -13,7 +14,7 @@ public sealed record GameWorld(
     IReadOnlyList<string> SceneNames,
     ISceneSource Scenes,
     ControllerCatalog Catalog,
-    ISoundLibrary Sounds,
+    ReadySounds Sounds,
     string? TapSound,
     HeadlessScenes Headless,
     ScenePlanner Planner)
@@ -38,11 +39,12 @@ public sealed record GameWorld(
             var catalog = GameControllers.Catalog();
             var scenes = new SceneFileSource(content, catalog);
             var headless = new HeadlessScenes(scenes, catalog, content.Sounds);
-            var planner = new ScenePlanner(headless, CardView.Sprites);
+            var sounds = new ReadySounds(content.Sounds);
+            var planner = new ScenePlanner(headless, sounds, CardView.Sprites);
             if (content.TapSound is { } tap)
-                _ = Task.Run(() => content.Sounds.Get(tap));
+                sounds.Make(tap);
             var scale = await rasterScale.ConfigureAwait(false);
             var atlas = planner.Plan(start, scale) is { } plan ? PackedAtlas.Build(plan, svg, scale) : null;
-            return new GameWorld(start, names, scenes, catalog, content.Sounds, content.TapSound, headless, planner) { _startAtlas = atlas };
+            return new GameWorld(start, names, scenes, catalog, sounds, content.TapSound, headless, planner) { _startAtlas = atlas };
         });
 }

@@ -78,6 +78,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _world = _setup.World.GetAwaiter().GetResult();
+        _audio.UseSounds(_world.Sounds);
         var services = new EngineServices(_audio, _world.Sounds, _mode, _card, _setup.Preferences, _setup.Log, new Random());
         _engine = new Engine(services, _world.Scenes, _world.Catalog) { TapSound = _world.TapSound };
         _engine.SceneLoaded += OnSceneLoaded;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Playhouse.Desktop.Audio;
 using Playhouse.Desktop.Rendering;
 using Playhouse.Platform;
 
@@ -8,7 +9,7 @@ namespace Playhouse.Desktop.Scenes;
 /// What a scene needs before it is shown, learnt by building it on a headless engine: its sprites at the
 /// scale the window draws them, and its sounds, synthesised here so that no frame waits for them.
 /// </summary>
-public sealed class ScenePlanner(HeadlessScenes headless, IReadOnlyList<(string Sprite, Vector2 Pixels)> overlay)
+public sealed class ScenePlanner(HeadlessScenes headless, ReadySounds sounds, IReadOnlyList<(string Sprite, Vector2 Pixels)> overlay)
 {
     /// <summary>The scene's sprite plan, or null when the scene cannot be built (its real load says why).</summary>
     public SpritePlan? Plan(string name, float rasterScale)
@@ -43,9 +44,8 @@ public sealed class ScenePlanner(HeadlessScenes headless, IReadOnlyList<(string 
     /// <summary>Synthesises every clip the scene's sound sources play, on workers, and returns at once.</summary>
     public void MakeSounds(Scene scene)
     {
-        var sounds = headless.Sounds;
         foreach (var o in scene.DrawOrder)
-            if (o.GetComponent<SoundSource>() is { } source && sounds.Contains(source.Clip))
-                _ = Task.Run(() => sounds.Get(source.Clip));
+            if (o.GetComponent<SoundSource>() is { } source)
+                sounds.Make(source.Clip);
     }
 }
