@@ -1,4 +1,3 @@
-using Playhouse.Desktop.Ads;
 using Playhouse.Desktop.Audio;
 using Playhouse.Desktop.Rendering;
 using Playhouse.Desktop.Scenes;
@@ -40,7 +39,7 @@ public sealed record GameWorld(
             var scenes = new SceneFileSource(content, catalog);
             var headless = new HeadlessScenes(scenes, catalog, content.Sounds);
             var sounds = new ReadySounds(content.Sounds);
-            var planner = new ScenePlanner(headless, sounds, CardView.Sprites);
+            var planner = new ScenePlanner(headless, sounds);
             if (content.TapSound is { } tap)
                 sounds.Make(tap);
             var scale = await rasterScale.ConfigureAwait(false);

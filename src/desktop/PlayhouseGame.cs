@@ -224,6 +224,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             var renderer = _renderer!;
             renderer.Begin();
             renderer.DrawScene(_engine.Scene, _engine.Time);
+            renderer.ShowOverlay(_card.IsShown, CardView.Sprites);
             if (_card.IsShown)
                 CardView.Draw(renderer);
             renderer.End();

@@ -21,6 +21,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly HashSet<string> _reported = [];
     private readonly HashSet<string> _refused = [];
     private SceneAtlas? _atlas;
+    private SceneAtlas? _overlay;
+    private Task<PackedAtlas>? _overlayPacking;
+    private readonly GraphicsDevice _device;
     private string _scene = "";
     private float _rasterScale = 1;
     private Vector2 _view;
@@ -31,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(GraphicsDevice device, SvgRasterizer svg, TextRasterizer text, AtlasLibrary atlases, Action<string> report)
     {
         _svg = svg;
+        _device = device;
         _report = report;
         Atlases = atlases;
         _batch = new QuadBatch(device);
@@ -142,11 +146,42 @@ public sealed class SceneRenderer : IDisposable
         Quad(white, SpriteBox.Whole, topLeft, new Vector2(size.X, 0), new Vector2(0, size.Y), 1, Premultiplied(color));
     }
 
-    /// <summary>A sprite centred on a point of the virtual screen, upright.</summary>
+    /// <summary>
+    /// Makes ready, or lets go of, the sprites drawn over every scene (the advert card): they have an atlas
+    /// of their own, made on a worker when first shown, so that no scene's atlas carries them.
+    /// </summary>
+    public void ShowOverlay(bool shown, IReadOnlyList<(string Sprite, Vector2 Pixels)> sprites)
+    {
+        if (!shown)
+        {
+            _overlay?.Dispose();
+            _overlay = null;
+            _overlayPacking = null;
+            return;
+        }
+        if (_overlay != null && _overlay.RasterScale == _rasterScale)
+            return;
+        if (_overlayPacking == null)
+        {
+            var plan = new SpritePlan();
+            foreach (var (sprite, pixels) in sprites)
+                plan.Need(sprite, pixels * _rasterScale);
+            var scale = _rasterScale;
+            _overlayPacking = Task.Run(() => PackedAtlas.Build(plan, _svg, scale));
+        }
+        if (!_overlayPacking.IsCompleted)
+            return;
+        _overlay?.Dispose();
+        _overlay = new SceneAtlas(_device, _overlayPacking.Result);
+        _overlay.Upload(long.MaxValue);
+        _overlayPacking = null;
+    }
+
+    /// <summary>A sprite of the overlay centred on a point of the virtual screen, upright; nothing until the overlay is made.</summary>
     public void DrawScreenSprite(string sprite, Vector2 centre, Vector2 size, Color32 color)
     {
-        if (Lookup(sprite, size, color, out var region, out var tint))
-            Quad(region.Region, region.Box, centre - size / 2, new Vector2(size.X, 0), new Vector2(0, size.Y), 1, tint);
+        if (_overlay != null && _overlay.TryGetSprite(sprite, out var region))
+            Quad(_overlay, region.Region, region.Box, centre - size / 2, new Vector2(size.X, 0), new Vector2(0, size.Y), 1, Premultiplied(color));
     }
 
     /// <summary>A line of text centred on a point of the virtual screen, letters this many pixels tall.</summary>
@@ -290,7 +325,10 @@ public sealed class SceneRenderer : IDisposable
     /// A quad for the part of a picture's box that its raster covers: the box has its top left corner at
     /// <paramref name="topLeft"/> and edges <paramref name="right"/> and <paramref name="down"/>; the fill cuts it from the right.
     /// </summary>
-    private void Quad(Region r, SpriteBox box, Vector2 topLeft, Vector2 right, Vector2 down, float fill, XnaColor tint)
+    private void Quad(Region r, SpriteBox box, Vector2 topLeft, Vector2 right, Vector2 down, float fill, XnaColor tint) =>
+        Quad(_atlas!, r, box, topLeft, right, down, fill, tint);
+
+    private void Quad(SceneAtlas atlas, Region r, SpriteBox box, Vector2 topLeft, Vector2 right, Vector2 down, float fill, XnaColor tint)
     {
         var x1 = MathF.Min(box.X1, fill);
         if (x1 <= box.X0)
@@ -306,7 +344,7 @@ public sealed class SceneRenderer : IDisposable
         var tr = topLeft + right * x1 + down * box.Y0;
         var bl = topLeft + right * box.X0 + down * box.Y1;
         var br = topLeft + right * x1 + down * box.Y1;
-        _batch.Add(_atlas!.Page(r.Page), r.Page, tl, tr, bl, br, r.U0, r.V0, u1, r.V1, tint);
+        _batch.Add(atlas.Page(r.Page), r.Page, tl, tr, bl, br, r.U0, r.V0, u1, r.V1, tint);
     }
 
     private Vector2 ToScreen(in Matrix4x4 m, float x, float y) =>
@@ -318,6 +356,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _overlay?.Dispose();
         Atlases.Dispose();
         _batch.Dispose();
     }

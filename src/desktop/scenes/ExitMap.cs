@@ -64,7 +64,7 @@ public sealed class ExitMap(HeadlessScenes headless)
 
         public static Run? Start(HeadlessScenes headless, string scene)
         {
-            var run = new Run(headless.NewEngine());
+            var run = new Run(headless.NewEngine(unmade: true));
             run.Engine.SceneRequested += name =>
             {
                 if (run.Request != null)

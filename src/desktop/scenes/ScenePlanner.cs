@@ -1,4 +1,3 @@
-using System.Numerics;
 using Playhouse.Desktop.Audio;
 using Playhouse.Desktop.Rendering;
 using Playhouse.Platform;
@@ -9,12 +8,13 @@ namespace Playhouse.Desktop.Scenes;
 /// What a scene needs before it is shown, learnt by building it on a headless engine: its sprites at the
 /// scale the window draws them, and its sounds, synthesised here so that no frame waits for them.
 /// </summary>
-public sealed class ScenePlanner(HeadlessScenes headless, ReadySounds sounds, IReadOnlyList<(string Sprite, Vector2 Pixels)> overlay)
+public sealed class ScenePlanner(HeadlessScenes headless, ReadySounds sounds)
 {
     /// <summary>The scene's sprite plan, or null when the scene cannot be built (its real load says why).</summary>
     public SpritePlan? Plan(string name, float rasterScale)
     {
-        var engine = headless.NewEngine();
+        // The scene's sounds are made below, on workers, not one by one as its start plays them.
+        var engine = headless.NewEngine(unmade: true);
         SpritePlan? plan = null;
         engine.SceneLoaded += scene =>
         {
@@ -32,14 +32,8 @@ public sealed class ScenePlanner(HeadlessScenes headless, ReadySounds sounds, IR
         return plan;
     }
 
-    /// <summary>The plan of a scene built already, with the overlay's sprites; its sounds are made on the way.</summary>
-    public SpritePlan For(Scene scene, float rasterScale)
-    {
-        var plan = SpritePlan.For(scene, rasterScale);
-        foreach (var (sprite, pixels) in overlay)
-            plan.Need(sprite, pixels * rasterScale);
-        return plan;
-    }
+    /// <summary>The plan of a scene built already.</summary>
+    public SpritePlan For(Scene scene, float rasterScale) => SpritePlan.For(scene, rasterScale);
 
     /// <summary>Synthesises every clip the scene's sound sources play, on workers, and returns at once.</summary>
     public void MakeSounds(Scene scene)
