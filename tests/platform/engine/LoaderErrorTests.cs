@@ -24,6 +24,8 @@ public class LoaderErrorTests
         { "objects:\n  - name: A\n   bad: [\n", 3, "not valid YAML" },
         { "objects: [" + string.Concat(Enumerable.Repeat("{ name: n, children: [", 40)) + new string(']', 1) + string.Concat(Enumerable.Repeat("] }", 40)).TrimEnd() + "\n", 1, "nested more than 64 deep" },
         { "objects:\n  - name: A\n    controllers: [ { class: Faulty } ]\n", 3, "controller class 'Faulty' could not be made: InvalidOperationException: made to fail" },
+        { "camera:\n  follow: Nobody\nobjects:\n  - name: A\n", 2, "no object at path 'Nobody'" },
+        { "camera:\n  wrap: { objects: [A] }\nobjects:\n  - name: A\n", 2, "wrap needs 'every: [width, height]'" },
         { "objects:\n  - name: A\n    active: no\n", 3, "active must be true or false, not 'no'" },
         { "objects:\n  - name: A\n    image: { sprite: garden/tre }\n", 3, "sprite 'garden/tre' has no picture: there is no content/art/garden/tre.svg" },
         { "objects:\n  - name: A\n    image: { sprite: fx/broken }\n", 3, "sprite 'fx/broken': content/art/fx/broken.svg does not parse: The 'g' start tag on line 1 position 42 does not match the end tag of 'svg'" },
