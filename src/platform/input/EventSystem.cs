@@ -6,7 +6,8 @@ namespace Playhouse.Platform;
 /// Turns pointer presses, moves and releases into taps on controls and drags of objects. A press and
 /// release that stay within the drag threshold over the same control is a tap; moving further starts a
 /// drag of the object under the press, whose controllers then get every move and the end, whatever
-/// happens to the object's image or collider meanwhile.
+/// happens to the object's image or collider meanwhile; but only while the object is active in the
+/// hierarchy, so an object that vanished mid-drag is not carried on out of sight.
 /// </summary>
 public sealed class EventSystem
 {
@@ -113,7 +114,7 @@ public sealed class EventSystem
         var pointer = new PointerEvent(position);
         // By index: a handler that loads a scene empties the list under the loop.
         for (var i = 0; i < _dragReceivers.Count; i++)
-            if (_dragReceivers[i] is IDragHandler h)
+            if (_dragReceivers[i] is IDragHandler h && _dragReceivers[i].Owner.ActiveInHierarchy)
                 _engine.Run(_dragReceivers[i], nameof(IDragHandler.OnDrag), h, pointer, static (h, p) => h.OnDrag(p));
     }
 
@@ -139,7 +140,7 @@ public sealed class EventSystem
         _dragging = false;
         var pointer = new PointerEvent(position);
         for (var i = 0; i < _dragReceivers.Count; i++)
-            if (_dragReceivers[i] is IDragEndHandler h)
+            if (_dragReceivers[i] is IDragEndHandler h && _dragReceivers[i].Owner.ActiveInHierarchy)
                 _engine.Run(_dragReceivers[i], nameof(IDragEndHandler.OnEndDrag), h, pointer, static (h, p) => h.OnEndDrag(p));
         _dragReceivers.Clear();
     }
