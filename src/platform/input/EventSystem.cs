@@ -24,6 +24,7 @@ public sealed class EventSystem
     private bool _moved;
     private Vector2 _pressPosition;
     private SceneObject? _pressHit;
+    private SceneObject? _dragged;
 
     internal EventSystem(Engine engine) => _engine = engine;
 
@@ -80,6 +81,7 @@ public sealed class EventSystem
         _dragging = false;
         _pressHit = null;
         _dragReceivers.Clear();
+        _dragged = null;
         SelectedControl = null;
     }
 
@@ -121,10 +123,14 @@ public sealed class EventSystem
     private bool BeginDrag()
     {
         _dragReceivers.Clear();
+        _dragged = null;
         for (var o = _pressHit; o != null && _dragReceivers.Count == 0; o = o.Parent)
+        {
             foreach (var c in o.Controllers)
                 if (c is IDragBeginHandler or IDragHandler or IDragEndHandler)
                     _dragReceivers.Add(c);
+            _dragged = o;
+        }
         if (_dragReceivers.Count == 0)
             return false;
         _dragging = true;
@@ -142,7 +148,11 @@ public sealed class EventSystem
         for (var i = 0; i < _dragReceivers.Count; i++)
             if (_dragReceivers[i] is IDragEndHandler h && _dragReceivers[i].Owner.ActiveInHierarchy)
                 _engine.Run(_dragReceivers[i], nameof(IDragEndHandler.OnEndDrag), h, pointer, static (h, p) => h.OnEndDrag(p));
+        // Emptied when a handler loaded another scene: then there is nothing left to settle.
+        if (_dragReceivers.Count > 0 && _dragged != null)
+            DropSettling.Settle(_dragged);
         _dragReceivers.Clear();
+        _dragged = null;
     }
 
     private void OnRelease(Scene scene, Vector2 position)
