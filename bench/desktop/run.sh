@@ -11,7 +11,7 @@
 #               (in screens) per frame
 #   walk        every scene in turn, [rounds] times, each made ready 1.5 s ahead (as a delayed exit is):
 #               peak resident memory, memory at the end of each round, the most frames and ms any scene
-#               took after its load to be drawn sharp; "cold" does the same with no warning at all
+#               took after its load to be drawn sharp; warning 0 does two rounds with no warning at all
 #
 # Needs an X display (DISPLAY) or Xvfb; starts its own Xvfb (1920 x 1080, with openbox) when DISPLAY is not set.
 set -euo pipefail
@@ -81,8 +81,10 @@ walk_seconds=2
 for mode in full window; do
   flag=(); [ "$mode" = window ] && flag=(--windowed)
   for warn in 1.5 0; do
-    echo "walk, $mode, warning $warn s ..." >&2
-    line=$(play "${flag[@]}" --walk "$walk_seconds:$warn" --quit-after "$(awk -v n=${#scenes[@]} -v r="$rounds" -v s=$walk_seconds 'BEGIN { print n * r * s + 0.5 }')")
+    # Two rounds tell how long a cold scene takes; the memory figures come from the full walk.
+    r=$rounds; [ "$warn" = 0 ] && r=2
+    echo "walk, $mode, warning $warn s, $r rounds ..." >&2
+    line=$(play "${flag[@]}" --walk "$walk_seconds:$warn" --quit-after "$(awk -v n=${#scenes[@]} -v r="$r" -v s=$walk_seconds 'BEGIN { print n * r * s + 0.5 }')")
     echo "$mode $warn $line" >>"$work/walks"
   done
 done

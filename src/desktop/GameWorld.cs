@@ -25,7 +25,8 @@ public sealed record GameWorld(
 
     /// <summary>
     /// Loads the content on a worker thread, then, once the window says at what scale it draws,
-    /// rasterises and packs the first scene's sprites there too, so that neither holds up the window opening.
+    /// rasterises and packs the first scene's sprites there too and makes its sounds, so that none of it
+    /// holds up the window opening.
     /// </summary>
     public static Task<GameWorld> LoadAsync(string root, string? startScene, SvgRasterizer svg, Task<float> rasterScale) =>
         Task.Run(async () =>
@@ -41,9 +42,12 @@ public sealed record GameWorld(
             var sounds = new ReadySounds(content.Sounds);
             var planner = new ScenePlanner(headless, sounds);
             if (content.TapSound is { } tap)
-                sounds.Make(tap);
+                _ = sounds.Make(tap);
             var scale = await rasterScale.ConfigureAwait(false);
-            var atlas = planner.Plan(start, scale) is { } plan ? PackedAtlas.Build(plan, svg, scale) : null;
+            // The first scene's tune plays from its first frame: its sounds are made beside its sprites.
+            var (plan, making) = planner.PlanWithSounds(start, scale);
+            var atlas = plan != null ? PackedAtlas.Build(plan, svg, scale) : null;
+            await making.ConfigureAwait(false);
             return new GameWorld(start, names, scenes, catalog, sounds, content.TapSound, headless, planner) { _startAtlas = atlas };
         });
 }

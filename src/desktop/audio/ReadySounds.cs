@@ -29,11 +29,8 @@ public sealed class ReadySounds(ISoundLibrary sounds) : ISoundLibrary
     }
 
     /// <summary>Starts synthesising the clip on a worker unless it is made or under way.</summary>
-    public void Make(string name)
-    {
-        if (sounds.Contains(name))
-            _making.GetOrAdd(name, n => Task.Run(() => _ready[n] = sounds.Get(n)));
-    }
+    public Task Make(string name) =>
+        sounds.Contains(name) ? _making.GetOrAdd(name, n => Task.Run(() => _ready[n] = sounds.Get(n))) : Task.CompletedTask;
 
     /// <summary>True for a stand-in handed out while its clip was being made.</summary>
     public bool IsStandIn(AudioClip clip) => _standIns.TryGetValue(clip.Name, out var standIn) && ReferenceEquals(standIn, clip);
