@@ -14,8 +14,17 @@ public readonly record struct SpriteBox(float X0, float Y0, float X1, float Y1)
 /// </summary>
 public sealed record SpriteArt(Raster Raster, SpriteBox Box, bool Opaque)
 {
+    /// <summary>
+    /// A picture that covers all of its box at least this much is solid: where two of its shapes meet,
+    /// each edge pixel is part-covered by both and comes out a little see-through, a flaw of drawing
+    /// shapes one at a time that the artist never meant.
+    /// </summary>
+    public const byte SolidAlpha = 176;
+
     public static SpriteArt Trim(Raster raster)
     {
+        if (MakeSolid(raster))
+            return new SpriteArt(raster, SpriteBox.Whole, true);
         int w = raster.Width, h = raster.Height;
         var p = raster.Pixels;
         int left = w, right = -1, top = h, bottom = -1;
@@ -52,5 +61,25 @@ public sealed record SpriteArt(Raster Raster, SpriteBox Box, bool Opaque)
             Array.Copy(p, ((top + y) * w + left) * 4, cut, y * cw * 4, cw * 4);
         return new SpriteArt(new Raster(cw, ch, cut),
             new SpriteBox((float)left / w, (float)top / h, (float)(right + 1) / w, (float)(bottom + 1) / h), false);
+    }
+
+    /// <summary>Fills in the seams of a picture that covers its whole box, keeping their colour; false for any other picture.</summary>
+    private static bool MakeSolid(Raster raster)
+    {
+        var p = raster.Pixels;
+        for (var i = 3; i < p.Length; i += 4)
+            if (p[i] < SolidAlpha)
+                return false;
+        for (var i = 0; i < p.Length; i += 4)
+        {
+            var a = p[i + 3];
+            if (a == 255)
+                continue;
+            p[i] = (byte)Math.Min(255, p[i] * 255 / a);
+            p[i + 1] = (byte)Math.Min(255, p[i + 1] * 255 / a);
+            p[i + 2] = (byte)Math.Min(255, p[i + 2] * 255 / a);
+            p[i + 3] = 255;
+        }
+        return true;
     }
 }

@@ -19,6 +19,7 @@ public class SpriteArtTests
         { "opaque all over: kept whole, hides what is under it", With(0, 0, 10, 8, 255), (10, 8), SpriteBox.Whole, true },
         { "clear margins: cut to the picture and one clear pixel round it", With(3, 2, 6, 5, 255), (5, 5), new SpriteBox(0.2f, 0.125f, 0.7f, 0.75f), false },
         { "half-clear picture to the edges: kept whole, not opaque", With(0, 0, 10, 8, 128), (10, 8), SpriteBox.Whole, false },
+        { "all over, with seams a little see-through: solid", With(0, 0, 10, 8, SpriteArt.SolidAlpha), (10, 8), SpriteBox.Whole, true },
         { "a picture one pixel from the edge keeps the edge", With(1, 1, 9, 7, 255), (10, 8), SpriteBox.Whole, false },
     };
 
@@ -39,6 +40,17 @@ public class SpriteArtTests
         // (4, 3) in the raster is (2, 2) in the cut, which starts at (2, 1).
         Assert.Equal(77, art.Raster.Pixels[(2 * 5 + 2) * 4]);
         Assert.Equal(0, art.Raster.Pixels[3]);
+    }
+
+    [Fact]
+    public void A_seam_made_solid_keeps_its_colour()
+    {
+        var raster = Raster.Solid(2, 1, 200, 100, 50, 255);
+        // Premultiplied at three quarters: (150, 75, 37).
+        raster.Pixels[0] = 150; raster.Pixels[1] = 75; raster.Pixels[2] = 37; raster.Pixels[3] = 191;
+        var art = SpriteArt.Trim(raster);
+        Assert.True(art.Opaque);
+        Assert.Equal(new byte[] { 200, 100, 49, 255 }, art.Raster.Pixels[..4]);
     }
 
     [Fact]
