@@ -30,7 +30,7 @@ public sealed class MusicWindowTests : IDisposable
         var window = WindowOf(game);
 
         WaitForFile(File("garden.png"), game);
-        Click(window, 1368, 385);
+        Click(window, 1368, 360);
         WaitForFile(File("piano.png"), game);
         Click(window, 306, 482);
         Assert.True(game.WaitForExit(60) == 0, game.Errors);
