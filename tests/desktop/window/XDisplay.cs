@@ -87,7 +87,7 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
-/// <summary>A table of window cases, skipped like <see cref="WindowFactAttribute"/>.</summary>
+/// <summary>A table of cases that needs an X display; skipped, with the reason, where there is none.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute(bool needsXdotool = false, bool needsWindowManager = false)
