@@ -76,7 +76,7 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>True while the body sits below another body, whose moves it follows as code moves.</summary>
-    public bool Riding => _body.BodyType == BodyType.Kinematic;
+    private bool Riding => _body.BodyType == BodyType.Kinematic;
 
     private bool RideIfCarried()
     {
