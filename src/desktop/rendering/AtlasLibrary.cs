@@ -21,6 +21,10 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
 
     private readonly List<Entry> _entries = [];
 
+    // One scene is rasterised at a time (on all cores): each holds a scene's worth of rasters until
+    // uploaded, and several at once would add up to more than the textures themselves.
+    private readonly SemaphoreSlim _building = new(1);
+
     /// <summary>Texture bytes held now, for the figures.</summary>
     public long TextureBytes
     {
@@ -44,7 +48,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         if (had != null && (!had.GivenUp || !surelyComing))
             had.SurelyComing |= surelyComing;
         else
-            _entries.Add(new Entry(scene, rasterScale, Task.Run(() => plan(scene, rasterScale) is { } p ? PackedAtlas.Build(p, svg, rasterScale) : null))
+            _entries.Add(new Entry(scene, rasterScale, OneAtATime(() => plan(scene, rasterScale) is { } p ? PackedAtlas.Build(p, svg, rasterScale) : null))
                 { SurelyComing = surelyComing });
     }
 
@@ -52,7 +56,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     public void Warm(Scene scene, SpritePlan scenePlan, float rasterScale)
     {
         if (Find(scene.Name, rasterScale) is not { GivenUp: false })
-            _entries.Add(new Entry(scene.Name, rasterScale, Task.Run(() => (PackedAtlas?)PackedAtlas.Build(scenePlan, svg, rasterScale)))
+            _entries.Add(new Entry(scene.Name, rasterScale, OneAtATime(() => PackedAtlas.Build(scenePlan, svg, rasterScale)))
                 { SurelyComing = true });
     }
 
@@ -137,6 +141,20 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         var screen = Camera.ScreenWidth * Camera.ScreenHeight * 4L * packed.RasterScale * packed.RasterScale;
         return ready + packed.TextureBytes <= ReadyScreens * screen;
     }
+
+    private Task<PackedAtlas?> OneAtATime(Func<PackedAtlas?> build) =>
+        Task.Run(async () =>
+        {
+            await _building.WaitAsync().ConfigureAwait(false);
+            try
+            {
+                return build();
+            }
+            finally
+            {
+                _building.Release();
+            }
+        });
 
     /// <summary>
     /// The rasters just uploaded are large and short-lived; giving their memory back at once keeps the
