@@ -5,7 +5,8 @@ namespace Playhouse.Desktop.Tests;
 
 /// <summary>
 /// The first-floor landing in the real window: a mouse click on the aquarium (drawn at (1181, 425)) opens
-/// its panel over the whole screen, a click on the panel's close button (at (1364, 58)) brings the landing back.
+/// its panel over the whole screen, a click on the panel's close button (at (1364, 58)) brings the landing back,
+/// and the fish food (on the shelf at (1318, 234)) carried with the mouse to the water's surface clouds the tank.
 /// </summary>
 [Collection("window")]
 public sealed class LandingWindowTests : IDisposable
@@ -40,6 +41,39 @@ public sealed class LandingWindowTests : IDisposable
         }
         using (var shot = new Shot(back))
             shot.AssertColour(720, 300, WardrobeDoor, what: "the wardrobe's left door, back again");
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void The_fish_food_carried_with_the_mouse_to_the_water_clouds_the_tank()
+    {
+        var (landing, clear, cloudy) = (File("landing.png"), File("clear.png"), File("cloudy.png"));
+        using var game = GameProcess.Start(XDisplay.Name, null, "--scene", "1st floor", "--windowed", "--mute", "--no-ads",
+            "--screenshot", $"1.5:{landing}", "--screenshot", $"3.5:{clear}", "--screenshot", $"7.5:{cloudy}", "--quit-after", "7.8");
+        var window = WindowOf(game);
+        WaitForFile(landing, game);
+        Click(window, 1181, 425);
+
+        WaitForFile(clear, game);
+        // Up and left to the surface in relative steps: absolute moves are not seen while the button is held.
+        Xdotool("mousemove", "--window", window, "1318", "234");
+        Thread.Sleep(100);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(100);
+        for (var i = 0; i < 10; i++)
+        {
+            Xdotool("mousemove_relative", "--", "-60", "-13");
+            Thread.Sleep(30);
+        }
+        Thread.Sleep(100);
+        Xdotool("mouseup", "1");
+        Assert.True(game.WaitForExit(60) == 0, game.Errors);
+
+        using var before = new Shot(clear);
+        using var after = new Shot(cloudy);
+        before.AssertColour(720, 300, Water, tolerance: 20, what: "the clear water");
+        // Most of the tank's water looks different once it has clouded; the wall beside it does not.
+        Assert.True(after.Differences(before, 200, 150, 1100, 500) > 900 * 350 / 2, "the water did not cloud");
+        Assert.Equal(0, after.Differences(before, 0, 150, 60, 500));
     }
 
     private static void Click(string window, int x, int y)
