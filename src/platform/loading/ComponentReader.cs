@@ -48,7 +48,11 @@ internal sealed class ComponentReader(YamlReading yaml, GameContent content)
         {
             switch (key)
             {
-                case "sprite": image.Sprite = yaml.Text(v, "sprite"); break;
+                case "sprite":
+                    image.Sprite = yaml.Text(v, "sprite");
+                    if (content.Sprites.Problem(image.Sprite) is { } problem)
+                        throw yaml.Error(v, problem);
+                    break;
                 case "size": image.Size = yaml.Vector2(v, "size"); break;
                 case "color": image.Color = yaml.Color(v, "color"); break;
                 case "fill": image.FillAmount = Math.Clamp(yaml.Number(v, "fill"), 0f, 1f); break;
@@ -101,11 +105,12 @@ internal sealed class ComponentReader(YamlReading yaml, GameContent content)
     {
         var animator = new Animator();
         YamlNode? stateNode = null;
-        foreach (var (key, v) in Settings(layers, "animator", "clip", "clip", "states", "state", "enabled"))
+        foreach (var (key, v) in Settings(layers, "animator", "clip", "clip", "states", "state", "enabled", "playWhenShown"))
         {
             switch (key)
             {
                 case "enabled": animator.Enabled = yaml.Flag(v, "enabled"); break;
+                case "playWhenShown": animator.PlayWhenShown = yaml.Flag(v, "playWhenShown"); break;
                 case "state": stateNode = v; break;
                 // One clip: its own name is the state's.
                 case "clip":
@@ -135,11 +140,12 @@ internal sealed class ComponentReader(YamlReading yaml, GameContent content)
     {
         var emitter = new ParticleEmitter();
         var hasPreset = false;
-        foreach (var (key, v) in Settings(layers, "particles", "preset", "preset", "playOnStart"))
+        foreach (var (key, v) in Settings(layers, "particles", "preset", "preset", "playOnStart", "playWhenShown"))
         {
             switch (key)
             {
                 case "playOnStart": emitter.PlayOnStart = yaml.Flag(v, "playOnStart"); break;
+                case "playWhenShown": emitter.PlayWhenShown = yaml.Flag(v, "playWhenShown"); break;
                 case "preset":
                     var name = yaml.Text(v, "preset");
                     if (!content.Particles.TryGet(name, out var preset))
@@ -157,7 +163,7 @@ internal sealed class ComponentReader(YamlReading yaml, GameContent content)
     private SoundSource ReadSound(IReadOnlyList<YamlNode> layers)
     {
         var sound = new SoundSource();
-        foreach (var (key, v) in Settings(layers, "sound", "clip", "clip", "loop", "volume", "playOnStart"))
+        foreach (var (key, v) in Settings(layers, "sound", "clip", "clip", "loop", "volume", "playOnStart", "playWhenShown"))
         {
             switch (key)
             {
@@ -169,6 +175,7 @@ internal sealed class ComponentReader(YamlReading yaml, GameContent content)
                 case "loop": sound.Loop = yaml.Flag(v, "loop"); break;
                 case "volume": sound.Volume = Math.Clamp(yaml.Number(v, "volume"), 0f, 1f); break;
                 case "playOnStart": sound.PlayOnStart = yaml.Flag(v, "playOnStart"); break;
+                case "playWhenShown": sound.PlayWhenShown = yaml.Flag(v, "playWhenShown"); break;
             }
         }
         if (sound.Clip.Length == 0)

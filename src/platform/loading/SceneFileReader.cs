@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace Playhouse.Platform;
@@ -10,7 +9,7 @@ namespace Playhouse.Platform;
 /// bindings, whose references may point anywhere in the tree. The first problem found ends the
 /// read with "file:line: what is wrong"; the engine then throws the half-built scene away.
 /// </summary>
-internal sealed class SceneFileReader(GameContent content, ControllerCatalog catalog, string file)
+internal sealed class SceneFileReader(GameContent content, ControllerCatalog catalog, YamlReading yaml)
 {
     private static readonly string[] ObjectKeys =
         ["name", "use", "repeat", "active", "position", "scale", "rotation", .. ComponentReader.Keys, "tap", "controllers", "children"];
@@ -20,23 +19,23 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
     // Deep enough for any sensible chain of templates; a circle of them ends here.
     private const int MaxTemplateChain = 8;
 
-    private readonly YamlReading _yaml = new(file);
+    private readonly YamlReading _yaml = yaml;
     private readonly Dictionary<string, YamlMappingNode> _templates = new(StringComparer.Ordinal);
     private readonly List<(SceneController Controller, YamlMappingNode Fields, string? Index)> _fields = [];
     private readonly List<(SceneObject Owner, YamlSequenceNode Taps, string? Index)> _taps = [];
     private readonly List<(SceneObject Object, bool Active)> _activeFlags = [];
     private Scene _scene = null!;
 
-    public void Read(string text, Scene scene)
+    public void Read(YamlMappingNode root, Scene scene)
     {
         _scene = scene;
-        var root = Parse(text);
         YamlNode? objects = null;
+        YamlNode? camera = null;
         foreach (var (key, value, _) in _yaml.Entries(root, "the scene", "camera", "templates", "objects"))
         {
             switch (key)
             {
-                case "camera": ReadCamera(value); break;
+                case "camera": camera = value; break;
                 case "templates": ReadTemplates(value); break;
                 default: objects = value; break;
             }
@@ -44,6 +43,9 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
         if (objects != null)
             foreach (var node in _yaml.Sequence(objects, "objects").Children)
                 ReadObject(node, null);
+        // After the tree, since the camera names objects in it.
+        if (camera != null)
+            ReadCamera(camera);
         var bindings = new FieldBinder(_yaml, scene);
         foreach (var (controller, fields, index) in _fields)
         {
@@ -62,26 +64,46 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
         scene.HierarchyChanged();
     }
 
-    private YamlMappingNode Parse(string text)
-    {
-        var stream = new YamlStream();
-        try
-        {
-            stream.Load(new StringReader(text));
-        }
-        catch (YamlException e)
-        {
-            throw new SceneLoadException($"{_yaml.File}:{e.Start.Line}: not valid YAML: {e.Message}");
-        }
-        if (stream.Documents.Count == 0)
-            throw new SceneLoadException($"{_yaml.File}:1: the file is empty");
-        return _yaml.Mapping(stream.Documents[0].RootNode, "the scene");
-    }
-
     private void ReadCamera(YamlNode node)
     {
-        foreach (var (_, value, _) in _yaml.Entries(_yaml.Mapping(node, "camera"), "camera", "background"))
-            _scene.Camera.Background = _yaml.Color(value, "camera background");
+        var camera = _scene.Camera;
+        foreach (var (key, value, _) in _yaml.Entries(_yaml.Mapping(node, "camera"), "camera", "background", "follow", "lag", "carry", "wrap"))
+        {
+            switch (key)
+            {
+                case "background": camera.Background = _yaml.Color(value, "camera background"); break;
+                case "follow": camera.Target = ObjectAt(value, "follow"); break;
+                case "lag": camera.Lag = Math.Max(0, _yaml.Number(value, "camera lag")); break;
+                case "carry":
+                    foreach (var item in _yaml.Sequence(value, "carry").Children)
+                        camera.Carry(ObjectAt(item, "carry"));
+                    break;
+                case "wrap": ReadWrap(value); break;
+            }
+        }
+    }
+
+    private void ReadWrap(YamlNode node)
+    {
+        var period = Vector2.Zero;
+        YamlSequenceNode? objects = null;
+        foreach (var (key, value, _) in _yaml.Entries(_yaml.Mapping(node, "wrap"), "wrap", "every", "objects"))
+        {
+            if (key == "every")
+                period = _yaml.Vector2(value, "wrap every");
+            else
+                objects = _yaml.Sequence(value, "wrap objects");
+        }
+        if (period.X <= 0 || period.Y <= 0 || objects == null)
+            throw _yaml.Error(node, "wrap needs 'every: [width, height]' above zero and a list of 'objects'");
+        foreach (var item in objects.Children)
+            _scene.Camera.Wrap(ObjectAt(item, "wrap"), period);
+    }
+
+    private SceneObject ObjectAt(YamlNode node, string what)
+    {
+        var path = _yaml.Text(node, what);
+        return _scene.Find(path) ?? throw _yaml.Error(node, $"no object at path '{path}'");
     }
 
     private void ReadTemplates(YamlNode node)
