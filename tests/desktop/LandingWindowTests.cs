@@ -76,6 +76,39 @@ public sealed class LandingWindowTests : IDisposable
         Assert.Equal(0, after.Differences(before, 0, 150, 60, 500));
     }
 
+    /// <summary>Each control the script taps, where it is drawn, and the box of the screen where its answer shows.</summary>
+    private static readonly (string Control, double At, int X, int Y, (int X0, int Y0, int X1, int Y1) Box)[] Switches =
+    [
+        ("close1", 1.0, 706, 346, (680, 250, 745, 450)),
+        ("music door1", 1.1, 965, 349, (895, 240, 1035, 470)),
+        ("bubble machine", 1.2, 932, 608, (880, 560, 985, 655)),
+        ("rocket", 1.3, 749, 151, (716, 20, 782, 216)),
+        ("Button3", 1.4, 1375, 565, (1040, 560, 1260, 670)),
+        ("guitar", 1.5, 713, 576, (670, 430, 760, 560)),
+        ("clock", 1.6, 414, 122, (364, 50, 465, 194)),
+        ("telephone", 1.7, 821, 534, (778, 498, 864, 570)),
+        ("potrait", 1.8, 122, 194, (54, 111, 191, 277)),
+        ("drum1", 1.9, 425, 598, (353, 526, 497, 670)),
+        ("drum7", 1.95, 612, 533, (562, 439, 662, 626)),
+    ];
+
+    [WindowFact]
+    public void Every_switch_of_the_landing_tapped_in_turn_shows_its_answer_where_it_is_drawn_and_nowhere_else()
+    {
+        var script = File("taps.txt");
+        System.IO.File.WriteAllLines(script, Switches.SelectMany(s => new[] { $"{s.At} press {s.X} {s.Y}", $"{s.At + 0.03} release {s.X} {s.Y}" }));
+        var (before, after) = (File("before.png"), File("after.png"));
+        var (code, _, errors) = GameProcess.Run(XDisplay.Name, "--scene", "1st floor", "--windowed", "--mute", "--no-ads",
+            "--script", script, "--screenshot", $"0.9:{before}", "--screenshot", $"2:{after}", "--quit-after", "2.2");
+        Assert.True(code == 0, errors);
+
+        using var still = new Shot(before);
+        using var changed = new Shot(after);
+        var silent = Switches.Where(s => changed.Differences(still, s.Box.X0, s.Box.Y0, s.Box.X1, s.Box.Y1) < 150).Select(s => s.Control).ToList();
+        Assert.True(silent.Count == 0, "no change on screen after a tap on " + string.Join(", ", silent));
+        Assert.Equal(0, changed.Differences(still, 250, 240, 385, 470));
+    }
+
     private static void Click(string window, int x, int y)
     {
         Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
