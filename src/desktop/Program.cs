@@ -40,7 +40,7 @@ namespace Playhouse.Desktop
                 Console.Error.WriteLine("Try 'Playhouse --help'.");
                 return BadUsage;
             }
-            catch (Exception e) when (e is SceneLoadException or FormatException or IOException)
+            catch (Exception e) when (e is SceneLoadException or IOException)
             {
                 Console.Error.WriteLine($"playhouse: the game's content cannot be used: {e.Message}");
                 return CannotRun;

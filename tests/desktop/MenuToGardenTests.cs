@@ -44,19 +44,5 @@ public sealed class MenuToGardenTests : IDisposable
         }
     }
 
-    private static void WaitForFile(string path, GameProcess game)
-    {
-        for (var i = 0; i < 600; i++)
-        {
-            if (File.Exists(path) && new FileInfo(path).Length > 0)
-            {
-                Thread.Sleep(200);
-                return;
-            }
-            Thread.Sleep(50);
-        }
-        throw new TimeoutException($"the menu never showed; stderr:\n{game.Errors}");
-    }
-
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 }

@@ -35,16 +35,21 @@ public class GroundFloorExitTests
     }
 
     [Fact]
-    public void Until_the_first_floor_is_made_the_stairs_are_refused_and_the_ground_floor_comes_back_with_its_curtain_up()
+    public void Up_the_stairs_is_the_first_floor_and_its_way_down_leads_back_to_a_fresh_ground_floor()
     {
         var game = RealGame.Start("GroundFloor");
+        game.Tap("Hall/rootlamp");
 
         game.Tap("Hall/Btn1");
         game.Step(1.6);
+        Assert.Equal("1st floor", game.Scene.Name);
+        game.Tap("next1");
+        game.Step(1.6);
 
-        Assert.Equal(["GroundFloor", "GroundFloor"], game.ScenesLoaded);
-        Assert.Single(game.Log.Errors, e => e.Contains("'1st floor' not loaded"));
+        Assert.Equal(["GroundFloor", "1st floor", "GroundFloor"], game.ScenesLoaded);
+        Assert.True(game.Find("Hall/rootlamp").ActiveSelf);
         Assert.False(game.Find("layer").ActiveSelf);
+        Assert.Empty(game.Log.Errors);
     }
 
     [Fact]

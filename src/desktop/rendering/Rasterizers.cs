@@ -12,7 +12,7 @@ public sealed class Rasterizers
 
     public Rasterizers(string artRoot, Action<string> report)
     {
-        Svg = new SvgRasterizer(artRoot);
+        Svg = new SvgRasterizer(artRoot, report);
         _text = Task.Run(() =>
         {
             var text = new TextRasterizer(report);

@@ -8,7 +8,7 @@ namespace Playhouse.Desktop.Rendering;
 /// Turns the art's SVG files into premultiplied rasters at the size asked for. Each file is parsed once;
 /// rasters are kept by sprite and size, and any thread may ask.
 /// </summary>
-public sealed class SvgRasterizer(string artRoot)
+public sealed class SvgRasterizer(string artRoot, Action<string>? report = null)
 {
     private readonly ConcurrentDictionary<string, Lazy<SKSvg?>> _svgs = new();
     private readonly ConcurrentDictionary<(string, int, int), Lazy<Raster?>> _rasters = new();
@@ -42,16 +42,24 @@ public sealed class SvgRasterizer(string artRoot)
 
     private SKSvg? Parse(string sprite)
     {
+        // The loader refuses scenes whose sprites are missing or do not parse; what is left is reported once here.
         var path = PathOf(sprite);
         if (!File.Exists(path))
+        {
+            report?.Invoke($"sprite '{sprite}' has no picture: there is no {path}");
             return null;
+        }
         try
         {
             var svg = new SKSvg();
-            return svg.FromSvg(File.ReadAllText(path)) is { CullRect.Width: > 0, CullRect.Height: > 0 } ? svg : null;
+            if (svg.FromSvg(File.ReadAllText(path)) is { CullRect.Width: > 0, CullRect.Height: > 0 })
+                return svg;
+            report?.Invoke($"sprite '{sprite}': {path} draws nothing (no size)");
+            return null;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
+            report?.Invoke($"sprite '{sprite}': {path} cannot be drawn: {e.Message}");
             return null;
         }
     }

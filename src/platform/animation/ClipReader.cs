@@ -10,31 +10,28 @@ namespace Playhouse.Platform;
 /// </summary>
 internal static class ClipReader
 {
-    private const string Known = "duration, loop, position, scale, rotation, color, frames";
-
-    public static AnimationClip Read(string name, PresetFile file)
+    public static AnimationClip Read(string name, YamlReading file, YamlMappingNode root, SpriteCheck? sprites = null)
     {
         float? duration = null;
         var loop = false;
         YamlNode? position = null, scale = null, rotation = null, color = null, frames = null;
-        foreach (var (field, value) in file.Fields())
+        foreach (var (field, value, _) in file.Entries(root, "a clip", "duration", "loop", "position", "scale", "rotation", "color", "frames"))
         {
             switch (field)
             {
                 case "duration": duration = file.Number(value, "duration", 0.001f, 3600f); break;
-                case "loop": loop = file.Bool(value, "loop"); break;
+                case "loop": loop = file.Flag(value, "loop"); break;
                 case "position": position = value; break;
                 case "scale": scale = value; break;
                 case "rotation": rotation = value; break;
                 case "color": color = value; break;
                 case "frames": frames = value; break;
-                default: throw file.Unknown(value, field, Known);
             }
         }
         if (duration is not { } length)
-            throw file.Error(file.Root, "'duration' is missing");
+            throw file.Error(root, "'duration' is missing");
         if (position == null && scale == null && rotation == null && color == null && frames == null)
-            throw file.Error(file.Root, "a clip needs at least one track: position, scale, rotation, color or frames");
+            throw file.Error(root, "a clip needs at least one track: position, scale, rotation, color or frames");
 
         return new AnimationClip(name, length, loop)
         {
@@ -42,20 +39,20 @@ internal static class ClipReader
             Scale = scale == null ? null : Tracks.Vector3(Keys(file, scale, "scale", length, Vector3Key)),
             Rotation = rotation == null ? null : Tracks.Vector3(Keys(file, rotation, "rotation", length, Vector3Key)),
             Color = color == null ? null : Tracks.Color(Keys(file, color, "color", length, ColorKey)),
-            Frames = frames == null ? null : Tracks.Sprites(Keys(file, frames, "frames", length, SpriteKey)),
+            Frames = frames == null ? null : Tracks.Sprites(Keys(file, frames, "frames", length, (f, items, time, field) => SpriteKey(f, items, time, sprites))),
         };
     }
 
-    private static T[] Keys<T>(PresetFile file, YamlNode track, string field, float duration,
-        Func<PresetFile, IList<YamlNode>, float, string, T> read)
+    private static T[] Keys<T>(YamlReading file, YamlNode track, string field, float duration,
+        Func<YamlReading, IList<YamlNode>, float, string, T> read)
     {
-        var keys = file.List(track, field);
+        var keys = file.Sequence(track, field).Children;
         if (keys.Count == 0)
             throw file.Error(track, $"{field} needs at least one key");
         var result = new T[keys.Count];
         for (var i = 0; i < keys.Count; i++)
         {
-            var items = file.List(keys[i], $"a {field} key");
+            var items = file.Sequence(keys[i], $"a {field} key").Children;
             if (items.Count == 0)
                 throw file.Error(keys[i], $"a {field} key starts with its time");
             var time = file.Number(items[0], $"the time of a {field} key", 0f, duration);
@@ -64,7 +61,7 @@ internal static class ClipReader
         return result;
     }
 
-    private static Key<Vector3> Vector3Key(PresetFile file, IList<YamlNode> items, float time, string field)
+    private static Key<Vector3> Vector3Key(YamlReading file, IList<YamlNode> items, float time, string field)
     {
         if (items.Count != 4)
             throw file.Error(items[0], $"a {field} key is [time, x, y, z]");
@@ -72,17 +69,20 @@ internal static class ClipReader
             file.Number(items[1], $"{field} x"), file.Number(items[2], $"{field} y"), file.Number(items[3], $"{field} z")));
     }
 
-    private static Key<Color32> ColorKey(PresetFile file, IList<YamlNode> items, float time, string field)
+    private static Key<Color32> ColorKey(YamlReading file, IList<YamlNode> items, float time, string field)
     {
         if (items.Count != 2)
             throw file.Error(items[0], "a color key is [time, \"#RRGGBB\"]");
         return new Key<Color32>(time, file.Color(items[1], "color"));
     }
 
-    private static Key<string> SpriteKey(PresetFile file, IList<YamlNode> items, float time, string field)
+    private static Key<string> SpriteKey(YamlReading file, IList<YamlNode> items, float time, SpriteCheck? sprites)
     {
         if (items.Count != 2)
             throw file.Error(items[0], "a frames key is [time, sprite]");
-        return new Key<string>(time, file.Text(items[1], "a frame's sprite"));
+        var sprite = file.Name(items[1], "a frame's sprite");
+        if (sprites?.Problem(sprite) is { } problem)
+            throw file.Error(items[1], problem);
+        return new Key<string>(time, sprite);
     }
 }

@@ -27,7 +27,7 @@ public sealed class SoundBank : ISoundLibrary
 
     public IReadOnlyCollection<string> Names => _names;
 
-    /// <summary>Reads the recipes; throws <see cref="FormatException"/> ("file:line: problem") on a bad one.</summary>
+    /// <summary>Reads the recipes; throws <see cref="SceneLoadException"/> ("file:line: problem") on a bad one.</summary>
     public static SoundBank Load(string soundsYamlPath) => new(SoundsFile.Read(soundsYamlPath));
 
     /// <summary>Writes a clip as a 16-bit mono PCM WAV file.</summary>

@@ -48,7 +48,11 @@ internal sealed class ComponentReader(YamlReading yaml, GameContent content)
         {
             switch (key)
             {
-                case "sprite": image.Sprite = yaml.Text(v, "sprite"); break;
+                case "sprite":
+                    image.Sprite = yaml.Text(v, "sprite");
+                    if (content.Sprites.Problem(image.Sprite) is { } problem)
+                        throw yaml.Error(v, problem);
+                    break;
                 case "size": image.Size = yaml.Vector2(v, "size"); break;
                 case "color": image.Color = yaml.Color(v, "color"); break;
                 case "fill": image.FillAmount = Math.Clamp(yaml.Number(v, "fill"), 0f, 1f); break;

@@ -12,6 +12,7 @@ public sealed class GameContent
     {
         TapSound = tapSound;
         Root = Path.GetFullPath(root);
+        Sprites = ArtOf(Root);
         StartScene = startScene;
         Sounds = sounds;
         Animations = animations;
@@ -26,6 +27,9 @@ public sealed class GameContent
     public ISoundLibrary Sounds { get; }
     public PresetLibrary<AnimationClip> Animations { get; }
     public PresetLibrary<ParticlePreset> Particles { get; }
+
+    /// <summary>The sprite names that the art folder holds usable pictures for.</summary>
+    public SpriteCheck Sprites { get; }
 
     public string ScenesFolder => Path.Combine(Root, "scenes");
 
@@ -58,8 +62,9 @@ public sealed class GameContent
     public static GameContent Load(string root)
     {
         var sounds = SoundBank.Load(Path.Combine(root, "sounds.yaml"));
-        var animations = AnimationLibrary.Load(Path.Combine(root, "animations"));
-        var particles = ParticleLibrary.Load(Path.Combine(root, "particles"));
+        var art = ArtOf(Path.GetFullPath(root));
+        var animations = AnimationLibrary.Load(Path.Combine(root, "animations"), art);
+        var particles = ParticleLibrary.Load(Path.Combine(root, "particles"), art);
         var (start, tapSound) = ReadGameFile(Path.Combine(root, "game.yaml"), sounds);
         return new GameContent(root, start, sounds, animations, particles, tapSound);
     }
@@ -69,28 +74,21 @@ public sealed class GameContent
         var display = Path.Combine(Path.GetFileName(Path.GetDirectoryName(file)!), Path.GetFileName(file));
         if (!File.Exists(file))
             throw new SceneLoadException($"{display}: missing; it names the scene the game opens with (start: NAME)");
-        var yaml = new YamlReading(display);
-        var stream = new YamlDotNet.RepresentationModel.YamlStream();
-        try
-        {
-            stream.Load(new StringReader(File.ReadAllText(file)));
-        }
-        catch (YamlDotNet.Core.YamlException e)
-        {
-            throw new SceneLoadException($"{display}:{e.Start.Line}: not valid YAML: {e.Message}");
-        }
-        var root = yaml.Mapping(stream.Documents[0].RootNode, "game.yaml");
+        var (yaml, root) = YamlReading.Load(file, display, "settings: start: NAME names the opening scene");
         string? start = null;
         string? tapSound = null;
         foreach (var (key, value, _) in yaml.Entries(root, "game.yaml", "start", "tap sound"))
         {
             if (key == "start")
-                start = yaml.Text(value, "start");
+                start = yaml.Name(value, "start");
             else if (!sounds.Contains(tapSound = yaml.Text(value, "tap sound")))
                 throw yaml.Error(value, $"unknown sound clip '{tapSound}'");
         }
         return (start ?? throw yaml.Error(root, "game.yaml must name the opening scene: start: NAME"), tapSound);
     }
+
+    private static SpriteCheck ArtOf(string root) =>
+        new(Path.Combine(root, "art"), $"{Path.GetFileName(root)}/art");
 
     /// <summary>The content folder at or above the start directory (one holding content/scenes), or null.</summary>
     public static string? FindRoot(string startDirectory)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace Playhouse.Platform;
@@ -10,7 +9,7 @@ namespace Playhouse.Platform;
 /// bindings, whose references may point anywhere in the tree. The first problem found ends the
 /// read with "file:line: what is wrong"; the engine then throws the half-built scene away.
 /// </summary>
-internal sealed class SceneFileReader(GameContent content, ControllerCatalog catalog, string file)
+internal sealed class SceneFileReader(GameContent content, ControllerCatalog catalog, YamlReading yaml)
 {
     private static readonly string[] ObjectKeys =
         ["name", "use", "repeat", "active", "position", "scale", "rotation", .. ComponentReader.Keys, "tap", "controllers", "children"];
@@ -20,17 +19,16 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
     // Deep enough for any sensible chain of templates; a circle of them ends here.
     private const int MaxTemplateChain = 8;
 
-    private readonly YamlReading _yaml = new(file);
+    private readonly YamlReading _yaml = yaml;
     private readonly Dictionary<string, YamlMappingNode> _templates = new(StringComparer.Ordinal);
     private readonly List<(SceneController Controller, YamlMappingNode Fields, string? Index)> _fields = [];
     private readonly List<(SceneObject Owner, YamlSequenceNode Taps, string? Index)> _taps = [];
     private readonly List<(SceneObject Object, bool Active)> _activeFlags = [];
     private Scene _scene = null!;
 
-    public void Read(string text, Scene scene)
+    public void Read(YamlMappingNode root, Scene scene)
     {
         _scene = scene;
-        var root = Parse(text);
         YamlNode? objects = null;
         foreach (var (key, value, _) in _yaml.Entries(root, "the scene", "camera", "templates", "objects"))
         {
@@ -60,22 +58,6 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
         foreach (var (o, active) in _activeFlags)
             o.SetActiveSilently(active);
         scene.HierarchyChanged();
-    }
-
-    private YamlMappingNode Parse(string text)
-    {
-        var stream = new YamlStream();
-        try
-        {
-            stream.Load(new StringReader(text));
-        }
-        catch (YamlException e)
-        {
-            throw new SceneLoadException($"{_yaml.File}:{e.Start.Line}: not valid YAML: {e.Message}");
-        }
-        if (stream.Documents.Count == 0)
-            throw new SceneLoadException($"{_yaml.File}:1: the file is empty");
-        return _yaml.Mapping(stream.Documents[0].RootNode, "the scene");
     }
 
     private void ReadCamera(YamlNode node)

@@ -9,15 +9,7 @@ public sealed class SceneFileSource(GameContent content, ControllerCatalog catal
     {
         var file = content.SceneFile(sceneName)
                    ?? throw new SceneLoadException($"there is no scene named '{sceneName}' (no {content.Display(Path.Combine(content.ScenesFolder, sceneName + ".yaml"))})");
-        string text;
-        try
-        {
-            text = File.ReadAllText(file);
-        }
-        catch (IOException e)
-        {
-            throw new SceneLoadException($"{content.Display(file)}: cannot be read: {e.Message}");
-        }
-        new SceneFileReader(content, catalog, content.Display(file)).Read(text, scene);
+        var (yaml, root) = YamlReading.Load(file, content.Display(file), "the scene");
+        new SceneFileReader(content, catalog, yaml).Read(root, scene);
     }
 }

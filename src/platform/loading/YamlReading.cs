@@ -1,29 +1,128 @@
 using System.Globalization;
 using System.Numerics;
+using YamlDotNet.Core;
+using YamlDotNet.Core.Events;
 using YamlDotNet.RepresentationModel;
 
 namespace Playhouse.Platform;
 
-/// <summary>Typed reads of YAML nodes that fail with "file:line: what is wrong".</summary>
+/// <summary>
+/// The one way content files are read (scenes, clips, presets, sounds.yaml, game.yaml): parsing within
+/// limits, and typed reads of the nodes, each failing with "file:line: what is wrong" as a
+/// <see cref="SceneLoadException"/>.
+/// </summary>
 internal sealed class YamlReading(string file)
 {
+    /// <summary>Far above any real content file, far below what would freeze the game reading it.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>Lists and maps inside each other; real scenes stay under twenty.</summary>
+    public const int MaxDepth = 64;
+
     public string File { get; } = file;
 
     /// <summary>While a repeated object is read: its number, which stands in for "{i}" in every text.</summary>
     public string? Index { get; set; }
 
+    /// <summary>Reads a content file whose top is a map.</summary>
+    public static (YamlReading Yaml, YamlMappingNode Root) Load(string path, string shownAs, string what)
+    {
+        var yaml = new YamlReading(shownAs);
+        string text;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+                throw new SceneLoadException($"{shownAs}: missing");
+            if (info.Length > MaxFileBytes)
+                throw new SceneLoadException($"{shownAs}: {info.Length / (1024 * 1024.0):0.#} MB is too big; content files are at most {MaxFileBytes / (1024 * 1024)} MB");
+            text = System.IO.File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SceneLoadException($"{shownAs}: cannot be read: {e.Message}");
+        }
+        return (yaml, yaml.Parse(text, what));
+    }
+
+    /// <summary>Parses the text of one file; its top must be a map.</summary>
+    public YamlMappingNode Parse(string text, string what)
+    {
+        if (text.Length > MaxFileBytes)
+            throw new SceneLoadException($"{File}: too big; content files are at most {MaxFileBytes / (1024 * 1024)} MB");
+        CheckDepth(text);
+        var stream = new YamlStream();
+        var scanner = new Scanner(new StringReader(text));
+        try
+        {
+            stream.Load(new Parser(scanner));
+        }
+        catch (Exception e) when (e is not SceneLoadException)
+        {
+            throw NotYaml(e, scanner);
+        }
+        if (stream.Documents.Count == 0)
+            throw new SceneLoadException($"{File}:1: the file is empty; it must be a map of {what}");
+        return Mapping(stream.Documents[0].RootNode, what);
+    }
+
+    // Nodes are built recursively, so a file nested deeper than any content would exhaust the stack.
+    private void CheckDepth(string text)
+    {
+        var scanner = new Scanner(new StringReader(text));
+        var parser = new Parser(scanner);
+        var depth = 0;
+        try
+        {
+            while (parser.MoveNext())
+            {
+                switch (parser.Current)
+                {
+                    case MappingStart or SequenceStart:
+                        if (++depth > MaxDepth)
+                            throw new SceneLoadException($"{File}:{parser.Current.Start.Line}: lists and maps are nested more than {MaxDepth} deep");
+                        break;
+                    case MappingEnd or SequenceEnd:
+                        depth--;
+                        break;
+                }
+            }
+        }
+        catch (Exception e) when (e is not SceneLoadException)
+        {
+            throw NotYaml(e, scanner);
+        }
+    }
+
+    // The parser reports most mistakes as YamlException with a place; a few (an unclosed "{" followed by
+    // another key) as other exceptions with no place, which is then where the scanner stopped.
+    private SceneLoadException NotYaml(Exception e, Scanner scanner) => e is YamlException y
+        ? new SceneLoadException($"{File}:{Math.Max(y.Start.Line, 1)}: not valid YAML: {e.Message}")
+        : new SceneLoadException($"{File}:{Math.Max(scanner.CurrentPosition.Line, 1)}: not valid YAML here; is a '{{' or '[' left open above? ({e.GetType().Name})");
+
     public SceneLoadException Error(YamlNode node, string what) => new($"{File}:{node.Start.Line}: {what}");
 
     public YamlMappingNode Mapping(YamlNode node, string what) =>
-        node as YamlMappingNode ?? throw Error(node, $"{what} must be a mapping of keys to values");
+        node as YamlMappingNode ?? throw Error(node, $"{what} must be a map of keys to values");
 
     public YamlSequenceNode Sequence(YamlNode node, string what) =>
-        node as YamlSequenceNode ?? throw Error(node, $"{what} must be a list");
+        node as YamlSequenceNode ?? throw Error(node, $"{what} must be a list [...]");
+
+    /// <summary>A list of exactly <paramref name="count"/> items.</summary>
+    public IList<YamlNode> List(YamlNode node, string what, int count)
+    {
+        var items = Sequence(node, what).Children;
+        return items.Count == count ? items : throw Error(node, $"{what} must list {count} values, not {items.Count}");
+    }
 
     public string Text(YamlNode node, string what) =>
         node is YamlScalarNode { Value: { } v }
             ? Index == null ? v : v.Replace("{i}", Index, StringComparison.Ordinal)
             : throw Error(node, $"{what} must be a plain value");
+
+    /// <summary>A text that may not be empty.</summary>
+    public string Name(YamlNode node, string what) =>
+        Text(node, what) is { Length: > 0 } text ? text : throw Error(node, $"{what} must not be empty");
 
     public float Number(YamlNode node, string what)
     {
@@ -31,6 +130,14 @@ internal sealed class YamlReading(string file)
         return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
             ? v
             : throw Error(node, $"{what} must be a number, not '{text}'");
+    }
+
+    public float Number(YamlNode node, string what, float min, float max)
+    {
+        var value = Number(node, what);
+        return value >= min && value <= max
+            ? value
+            : throw Error(node, $"{what} must be from {Shown(min)} to {Shown(max)}, not {Shown(value)}");
     }
 
     public int Integer(YamlNode node, string what)
@@ -41,10 +148,11 @@ internal sealed class YamlReading(string file)
             : throw Error(node, $"{what} must be a whole number, not '{text}'");
     }
 
+    /// <summary>A flag, spelt true or false in every content file.</summary>
     public bool Flag(YamlNode node, string what) => Text(node, what) switch
     {
-        "true" or "yes" => true,
-        "false" or "no" => false,
+        "true" => true,
+        "false" => false,
         var t => throw Error(node, $"{what} must be true or false, not '{t}'"),
     };
 
@@ -66,11 +174,11 @@ internal sealed class YamlReading(string file)
 
     public Color32 Color(YamlNode node, string what)
     {
-        var text = Text(node, what);
+        var text = node is YamlScalarNode ? Text(node, what) : node.NodeType.ToString().ToLowerInvariant();
         return Color32.TryParse(text, out var c) ? c : throw Error(node, $"{what} must be a colour like \"#FFAA00\" or \"#FFAA0080\", not '{text}'");
     }
 
-    /// <summary>The entries of a mapping, each key checked against the allowed ones.</summary>
+    /// <summary>The entries of a map, each key checked against the allowed ones (none given: any key).</summary>
     public IEnumerable<(string Key, YamlNode Value, YamlNode KeyNode)> Entries(YamlMappingNode map, string what, params string[] allowed)
     {
         foreach (var (k, v) in map.Children)
@@ -89,4 +197,6 @@ internal sealed class YamlReading(string file)
             throw Error(node, min == max ? $"{what} must have {min} numbers" : $"{what} must have {min} to {max} numbers");
         return seq.Children.Select(n => Number(n, what)).ToArray();
     }
+
+    private static string Shown(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

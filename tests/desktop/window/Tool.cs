@@ -39,4 +39,19 @@ public static class Tool
         }
         throw new TimeoutException($"the game's window never appeared; stderr:\n{game.Errors}");
     }
+
+    /// <summary>Waits until the game has written the screenshot, so what follows happens after it.</summary>
+    public static void WaitForFile(string path, GameProcess game)
+    {
+        for (var i = 0; i < 600; i++)
+        {
+            if (File.Exists(path) && new FileInfo(path).Length > 0)
+            {
+                Thread.Sleep(200);
+                return;
+            }
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException($"no screenshot at {path}; stderr:\n{game.Errors}");
+    }
 }

@@ -4,7 +4,7 @@ public sealed class AnimationLibraryTests
 {
     [Theory]
     [InlineData("loop: true\nposition: [[0, 0, 0, 0]]\n", "bad.yaml:1: 'duration' is missing")]
-    [InlineData("duration: 1\nspeed: 2\n", "bad.yaml:2: unknown setting 'speed'")]
+    [InlineData("duration: 1\nspeed: 2\n", "bad.yaml:2: unknown key 'speed'")]
     [InlineData("duration: 1\nscale:\n  - [0, 1, 1, 1]\n  - [0.5, 1, 1]\n", "bad.yaml:4: a scale key is [time, x, y, z]")]
     [InlineData("duration: 1\nposition: [[0, 0, 0, 0], [2, 0, 1, 0]]\n", "bad.yaml:2: the time of a position key must be from 0 to 1")]
     [InlineData("duration: 0.5\nloop: yes\nframes: [[0, a]]\n", "bad.yaml:2: loop must be true or false")]

@@ -33,7 +33,7 @@ public sealed class RecipeErrorTests : IDisposable
         string path = Path.Combine(_folder, "sounds.yaml");
         File.WriteAllText(path, Header + clip);
 
-        var error = Assert.Throws<FormatException>(() => SoundBank.Load(path));
+        var error = Assert.Throws<SceneLoadException>(() => SoundBank.Load(path));
 
         Assert.StartsWith($"sounds.yaml:{line}: ", error.Message);
         Assert.Contains(problem, error.Message);

@@ -22,6 +22,10 @@ public class LoaderErrorTests
         { "objects:\n  - name: A\n  - name: A\n", 3, "already an object named 'A'" },
         { "objects:\n  - name: A\n    position: [1, x]\n", 3, "must be a number" },
         { "objects:\n  - name: A\n   bad: [\n", 3, "not valid YAML" },
+        { "objects:\n  - name: A\n    active: no\n", 3, "active must be true or false, not 'no'" },
+        { "objects:\n  - name: A\n    image: { sprite: garden/tre }\n", 3, "sprite 'garden/tre' has no picture: there is no content/art/garden/tre.svg" },
+        { "objects:\n  - name: A\n    image: { sprite: fx/broken }\n", 3, "sprite 'fx/broken': content/art/fx/broken.svg does not parse: The 'g' start tag on line 1 position 42 does not match the end tag of 'svg'" },
+        { "templates:\n  t: { image: { sprite: ../scenes/Good } }\nobjects:\n  - { name: A, use: t }\n", 2, "sprite '../scenes/Good' is not a name below content/art" },
         { "objects:\n  - { name: A, use: nope }\n", 2, "no template named 'nope' (the file has no templates:)" },
         { "templates:\n  a: { use: b }\n  b: { use: a }\nobjects:\n  - { name: A, use: a }\n", 3, "templates use one another in a circle" },
         { "templates:\n  a: { colour: red }\nobjects: []\n", 2, "unknown key 'colour' in template 'a'" },
@@ -40,6 +44,8 @@ public class LoaderErrorTests
             var scenes = Directory.CreateDirectory(Path.Combine(folder.FullName, "content", "scenes"));
             File.WriteAllText(Path.Combine(scenes.FullName, "Bad.yaml"), yaml);
             File.WriteAllText(Path.Combine(scenes.FullName, "Good.yaml"), "objects:\n  - name: Kept\n");
+            var art = Directory.CreateDirectory(Path.Combine(folder.FullName, "content", "art", "fx"));
+            File.WriteAllText(Path.Combine(art.FullName, "broken.svg"), "<svg xmlns=\"http://www.w3.org/2000/svg\"><g></svg>\n");
             var fixture = Fixture.Content();
             var content = new GameContent(Path.Combine(folder.FullName, "content"), "Good", fixture.Sounds, fixture.Animations, fixture.Particles);
             var catalog = new ControllerCatalog(typeof(Fixture).Assembly);

@@ -3,7 +3,7 @@ namespace Playhouse.Platform.Tests;
 public sealed class ParticleLibraryTests
 {
     [Theory]
-    [InlineData("rate: 5\nsped: 2\n", "bad.yaml:2: unknown setting 'sped'")]
+    [InlineData("rate: 5\nsped: 2\n", "bad.yaml:2: unknown key 'sped'")]
     [InlineData("rate: 5\nlifetime: [2, 1]\n", "bad.yaml:2: lifetime: the smaller value comes first")]
     [InlineData("rate: 5\nspeed: [1, 2, 3]\n", "bad.yaml:2: speed [min, max] must list 2 values")]
     [InlineData("rate: 5\ncolor: [\"#FFFFFF\", white]\n", "bad.yaml:2: color must be a colour")]

@@ -128,7 +128,7 @@ internal sealed class Recipe
                 throw Error(field.Line, $"'{key}' is not a setting of voice '{Text("voice")}'");
     }
 
-    public FormatException Error(int line, string message) => new($"{File}:{line}: {Name}: {message}");
+    public SceneLoadException Error(int line, string message) => new($"{File}:{line}: {Name}: {message}");
 
     public static string[] Words(string text) =>
         text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

@@ -1,4 +1,3 @@
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace Playhouse.Platform.Audio;
@@ -20,57 +19,38 @@ internal sealed class SoundsFile
 
     public static SoundsFile Read(string path)
     {
-        string file = Path.GetFileName(path);
-        var stream = new YamlStream();
-        try
-        {
-            using var reader = new StreamReader(path);
-            stream.Load(reader);
-        }
-        catch (YamlException e)
-        {
-            throw new FormatException($"{file}:{e.Start.Line}: {e.Message}", e);
-        }
-        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
-            throw new FormatException($"{file}:1: expected a map with 'levels' and 'clips'");
-
-        var levels = ReadLevels(file, Section(file, root, "levels"));
+        var (yaml, root) = YamlReading.Load(path, Path.GetFileName(path), "'levels' and 'clips'");
+        var levels = ReadLevels(yaml, Section(yaml, root, "levels"));
         var recipes = new List<Recipe>();
-        foreach (var (key, value) in Section(file, root, "clips").Children)
-            recipes.Add(ReadRecipe(file, key, value, levels));
+        foreach (var (key, value) in Section(yaml, root, "clips").Children)
+            recipes.Add(ReadRecipe(yaml, key, value, levels));
         return new SoundsFile(levels, recipes);
     }
 
-    private static YamlMappingNode Section(string file, YamlMappingNode root, string name)
-    {
-        if (!root.Children.TryGetValue(new YamlScalarNode(name), out var node))
-            throw new FormatException($"{file}:{root.Start.Line}: the '{name}' section is missing");
-        return node as YamlMappingNode
-            ?? throw new FormatException($"{file}:{node.Start.Line}: '{name}' must be a map");
-    }
+    private static YamlMappingNode Section(YamlReading yaml, YamlMappingNode root, string name) =>
+        root.Children.TryGetValue(new YamlScalarNode(name), out var node)
+            ? yaml.Mapping(node, $"'{name}'")
+            : throw yaml.Error(root, $"the '{name}' section is missing");
 
-    private static Dictionary<string, float> ReadLevels(string file, YamlMappingNode node)
+    private static Dictionary<string, float> ReadLevels(YamlReading yaml, YamlMappingNode node)
     {
         var levels = new Dictionary<string, float>();
-        foreach (var (key, value) in node.Children)
+        foreach (var (kind, value, _) in yaml.Entries(node, "levels"))
         {
-            string kind = Scalar(file, key);
-            var levelRecipe = new Recipe(file, "levels", (int)value.Start.Line, new Dictionary<string, RecipeField>());
-            levels[kind] = levelRecipe.ParseNumber(Scalar(file, value), (int)value.Start.Line, kind, -40, -3);
+            var levelRecipe = new Recipe(yaml.File, "levels", (int)value.Start.Line, new Dictionary<string, RecipeField>());
+            levels[kind] = levelRecipe.ParseNumber(yaml.Text(value, kind), (int)value.Start.Line, kind, -40, -3);
         }
         return levels;
     }
 
-    private static Recipe ReadRecipe(string file, YamlNode key, YamlNode value, IReadOnlyDictionary<string, float> levels)
+    private static Recipe ReadRecipe(YamlReading yaml, YamlNode key, YamlNode value, IReadOnlyDictionary<string, float> levels)
     {
-        string name = Scalar(file, key);
+        string name = yaml.Name(key, "a clip name");
         int line = (int)key.Start.Line;
-        if (value is not YamlMappingNode map)
-            throw new FormatException($"{file}:{line}: {name}: a recipe must be a map of settings");
         var fields = new Dictionary<string, RecipeField>();
-        foreach (var (fieldKey, fieldValue) in map.Children)
-            fields[Scalar(file, fieldKey)] = Field(file, fieldValue);
-        var recipe = new Recipe(file, name, line, fields);
+        foreach (var (field, fieldValue, _) in yaml.Entries(yaml.Mapping(value, $"{name}: a recipe"), name))
+            fields[field] = Field(yaml, fieldValue);
+        var recipe = new Recipe(yaml.File, name, line, fields);
         if (!recipe.Has("voice"))
             throw recipe.Error(line, "'voice' is missing");
         if (!levels.ContainsKey(recipe.Kind))
@@ -78,16 +58,11 @@ internal sealed class SoundsFile
         return recipe;
     }
 
-    private static RecipeField Field(string file, YamlNode node) => node switch
+    private static RecipeField Field(YamlReading yaml, YamlNode node) => node switch
     {
-        YamlScalarNode scalar => new RecipeField(scalar.Value ?? "", [], (int)node.Start.Line),
+        YamlScalarNode => new RecipeField(yaml.Text(node, "a setting"), [], (int)node.Start.Line),
         YamlSequenceNode list when list.Children.Count > 0 =>
-            new RecipeField("", list.Children.Select(item => Field(file, item)).ToArray(), (int)node.Start.Line),
-        _ => throw new FormatException($"{file}:{node.Start.Line}: expected a value or a list of values"),
+            new RecipeField("", list.Children.Select(item => Field(yaml, item)).ToArray(), (int)node.Start.Line),
+        _ => throw yaml.Error(node, "expected a value or a list of values"),
     };
-
-    private static string Scalar(string file, YamlNode node) =>
-        node is YamlScalarNode { Value: { Length: > 0 } text }
-            ? text
-            : throw new FormatException($"{file}:{node.Start.Line}: expected a plain value");
 }

@@ -1,0 +1,48 @@
+using Playhouse.Desktop.Tests.Window;
+using static Playhouse.Desktop.Tests.Window.Tool;
+
+namespace Playhouse.Desktop.Tests;
+
+/// <summary>
+/// The ground floor in a real window: a mouse click on the hall's front door (drawn around (313, 468))
+/// opens it onto the garden.
+/// </summary>
+[Collection("window")]
+public sealed class GroundFloorWindowTests : IDisposable
+{
+    private const int DoorX = 313, DoorY = 468;
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("playhouse-groundfloor-").FullName;
+
+    [WindowFact(needsXdotool: true)]
+    public void A_click_on_the_front_door_opens_it_onto_the_garden()
+    {
+        var shut = Path.Combine(_dir, "shut.png");
+        var open = Path.Combine(_dir, "open.png");
+        using var game = GameProcess.Start(XDisplay.Name, null, "--scene", "GroundFloor", "--windowed", "--mute", "--no-ads",
+            "--screenshot", $"1:{shut}", "--screenshot", $"4:{open}", "--quit-after", "4.3");
+        var window = WindowOf(game);
+
+        WaitForFile(shut, game);
+        Xdotool("mousemove", "--window", window, DoorX.ToString(), DoorY.ToString());
+        Thread.Sleep(100);
+        Xdotool("click", "1");
+        Assert.True(game.WaitForExit(60) == 0, game.Errors);
+
+        using (var shot = new Shot(shut))
+        {
+            shot.AssertColour(300, 455, "#3FA9F5", what: "the shut front door");
+            shot.AssertColour(170, 60, "#FFDF9E", what: "the hall's yellow wall");
+            shot.AssertColour(720, 150, "#E8F8FD", tolerance: 16, what: "the kitchen's white tiles");
+            shot.AssertColour(1250, 330, "#E4D3F7", tolerance: 16, what: "the lounge's lilac wall");
+        }
+        using (var shot = new Shot(open))
+        {
+            shot.AssertColour(300, 455, "#ACE1F8", tolerance: 24, what: "the sky through the open door");
+            shot.AssertColour(264, 455, "#2F95E0", what: "the door, swung in against its frame");
+            shot.AssertColour(330, 540, "#7CCB4A", tolerance: 16, what: "the lawn outside");
+        }
+    }
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+}

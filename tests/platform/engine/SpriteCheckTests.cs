@@ -1,0 +1,67 @@
+namespace Playhouse.Platform.Tests;
+
+public sealed class SpriteCheckTests : IDisposable
+{
+    private const string Square = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\"><rect width=\"10\" height=\"10\"/></svg>";
+
+    private readonly string _art = Directory.CreateTempSubdirectory("playhouse-art-").FullName;
+
+    public SpriteCheckTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_art, "ui"));
+        File.WriteAllText(Path.Combine(_art, "ui", "button.svg"), Square);
+        File.WriteAllText(Path.Combine(_art, "ui", "page.svg"), "<html><body/></html>");
+        // An SVG that would read a file of the machine into the picture through an external entity.
+        File.WriteAllText(Path.Combine(_art, "ui", "thief.svg"),
+            "<!DOCTYPE svg [<!ENTITY secret SYSTEM \"file:///etc/hostname\">]><svg xmlns=\"http://www.w3.org/2000/svg\"><text>&secret;</text></svg>");
+    }
+
+    public static TheoryData<string, string?> Names => new()
+    {
+        { "ui/button", null },
+        { "ui/buton", "sprite 'ui/buton' has no picture: there is no art/ui/buton.svg" },
+        { "ui/page", "art/ui/page.svg is not an SVG (its top element is <html>)" },
+        { "ui/thief", "art/ui/thief.svg does not parse: For security reasons DTD is prohibited" },
+        { "../ui/button", "is not a name below art" },
+        { "/etc/hostname", "is not a name below art" },
+        { "ui\\button", "is not a name below art" },
+        { "ui//button", "is not a name below art" },
+        { "", "is not a name below art" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_sprite_names_a_picture_below_the_art_folder_that_parses_on_its_own(string sprite, string? problem)
+    {
+        var found = new SpriteCheck(_art, "art").Problem(sprite);
+
+        if (problem == null)
+            Assert.Null(found);
+        else
+            Assert.Contains(problem, found);
+    }
+
+    [Fact]
+    public void Clip_frames_and_particle_sprites_are_checked_at_their_line()
+    {
+        var check = new SpriteCheck(_art, "art");
+        var clips = Directory.CreateDirectory(Path.Combine(_art, "..", Path.GetFileName(_art) + "-clips")).FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(clips, "blink.yaml"), "duration: 1\nframes:\n  - [0, ui/button]\n  - [0.5, ui/buton]\n");
+            var clip = Assert.Throws<SceneLoadException>(() => AnimationLibrary.Load(clips, check));
+            Assert.StartsWith($"{Path.GetFileName(clips)}/blink.yaml:4: sprite 'ui/buton' has no picture", clip.Message);
+
+            File.Delete(Path.Combine(clips, "blink.yaml"));
+            File.WriteAllText(Path.Combine(clips, "puff.yaml"), "rate: 5\nsprite: ui/page\n");
+            var preset = Assert.Throws<SceneLoadException>(() => ParticleLibrary.Load(clips, check));
+            Assert.StartsWith($"{Path.GetFileName(clips)}/puff.yaml:2: sprite 'ui/page'", preset.Message);
+        }
+        finally
+        {
+            Directory.Delete(clips, recursive: true);
+        }
+    }
+
+    public void Dispose() => Directory.Delete(_art, recursive: true);
+}
