@@ -59,19 +59,16 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void The_minigame_button_asks_for_whack_a_mole_at_once_and_with_no_such_scene_yet_the_menu_stays()
+    public void The_minigame_button_opens_whack_a_mole_at_once_with_no_curtain_and_no_advert()
     {
         var game = RealGame.Menu();
 
         game.Tap("Minigame");
 
         Assert.Equal(["whack a mole"], game.SceneRequests);
-        Assert.Equal("MainScene", game.Scene.Name);
-        Assert.Contains(game.Log.Errors, e => e.Contains("'whack a mole' not loaded"));
-        Assert.False(game.Find("layer").ActiveSelf);
+        Assert.Equal("whack a mole", game.Scene.Name);
         Assert.Equal(0, game.Ads.Requests);
-        game.Step(2);
-        Assert.Single(game.SceneRequests);
+        Assert.Empty(game.Log.Errors);
     }
 
     [Fact]

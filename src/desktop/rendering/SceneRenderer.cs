@@ -6,8 +6,8 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene onto the virtual screen: every image of an object active in the hierarchy as a quad with
-/// its full world transform, tinted and clipped by its fill, then its text; in drawing order, from the
+/// Draws a scene onto the virtual screen as its camera sees it: every image of an object active in the
+/// hierarchy as a quad with its full world transform, tinted and clipped by its fill, then its text; in drawing order, from the
 /// scene's sprite sheet, so consecutive pictures share a draw call.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -24,6 +24,7 @@ public sealed class SceneRenderer : IDisposable
     private SpriteSheet? _sheet;
     private Region _marker;
     private float _rasterScale = 1;
+    private Vector2 _view;
 
     public SceneRenderer(GraphicsDevice device, SvgRasterizer svg, TextRasterizer text, Action<string> report)
     {
@@ -81,6 +82,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void DrawScene(Scene scene)
     {
+        _view = scene.Camera.Position;
         var order = scene.DrawOrder;
         for (var i = 0; i < order.Count; i++)
         {
@@ -163,7 +165,7 @@ public sealed class SceneRenderer : IDisposable
             ref readonly var p = ref live[i];
             var half = p.Size * Camera.PixelsPerUnit / 2;
             var (region, tint) = Lookup(sprite, new Vector2(half * 2), p.Color);
-            var centre = new Vector2(p.Position.X * Camera.PixelsPerUnit + Camera.ScreenWidth / 2f, Camera.ScreenHeight / 2f - p.Position.Y * Camera.PixelsPerUnit);
+            var centre = new Vector2((p.Position.X - _view.X) * Camera.PixelsPerUnit + Camera.ScreenWidth / 2f, Camera.ScreenHeight / 2f - (p.Position.Y - _view.Y) * Camera.PixelsPerUnit);
             // Turning counter-clockwise in the world is clockwise on a screen whose y points down.
             var (sin, cos) = MathF.SinCos(p.Rotation * (MathF.PI / 180f));
             var right = new Vector2(cos, -sin) * half;
@@ -203,9 +205,9 @@ public sealed class SceneRenderer : IDisposable
     private void Quad(Region r, Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br, float fill, XnaColor tint) =>
         _batch.Add(Sheet.Page(r.Page), tl, tr, bl, br, r.U0, r.V0, r.U0 + (r.U1 - r.U0) * fill, r.V1, tint);
 
-    private static Vector2 ToScreen(in Matrix4x4 m, float x, float y) =>
-        new((m.M41 + x * m.M11 + y * m.M21) * Camera.PixelsPerUnit + Camera.ScreenWidth / 2f,
-            Camera.ScreenHeight / 2f - (m.M42 + x * m.M12 + y * m.M22) * Camera.PixelsPerUnit);
+    private Vector2 ToScreen(in Matrix4x4 m, float x, float y) =>
+        new((m.M41 - _view.X + x * m.M11 + y * m.M21) * Camera.PixelsPerUnit + Camera.ScreenWidth / 2f,
+            Camera.ScreenHeight / 2f - (m.M42 - _view.Y + x * m.M12 + y * m.M22) * Camera.PixelsPerUnit);
 
     private static XnaColor Premultiplied(Color32 c) =>
         new((byte)(c.R * c.A / 255), (byte)(c.G * c.A / 255), (byte)(c.B * c.A / 255), c.A);

@@ -16,6 +16,7 @@ public sealed class Animator : Component
     private Vector3 _restPosition;
     private Vector3 _restScale;
     private Vector3 _restEuler;
+    private string _startState = "";
 
     /// <summary>The state playing; empty before any state is added.</summary>
     public string State { get; private set; } = "";
@@ -24,6 +25,9 @@ public sealed class Animator : Component
 
     /// <summary>The clips of every state, for whoever must know ahead what they will show.</summary>
     public IReadOnlyCollection<AnimationClip> Clips => _states.Values;
+
+    /// <summary>Plays the state it started the scene in, from the beginning, every time its object is shown.</summary>
+    public bool PlayWhenShown { get; set; }
 
     /// <summary>Seconds into the current state's clip.</summary>
     public float Time => _time;
@@ -49,6 +53,14 @@ public sealed class Animator : Component
         State = state;
         _clip = clip;
         _time = 0f;
+    }
+
+    internal override void Attach(Scene scene) => _startState = State;
+
+    internal override void OnShown()
+    {
+        if (PlayWhenShown && _startState.Length > 0)
+            Play(_startState);
     }
 
     internal void Advance(float dt)

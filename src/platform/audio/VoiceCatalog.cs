@@ -24,6 +24,7 @@ internal static class VoiceCatalog
         ["splash"] = r => new SplashVoice(r),
         ["bubbles"] = r => new BubblesVoice(r),
         ["whoosh"] = r => new WhooshVoice(r),
+        ["rotor"] = r => new RotorVoice(r),
         ["call"] = r => new CallVoice(r),
         ["bird"] = r => new BirdVoice(r),
         ["tune"] = r => new TuneVoice(r),

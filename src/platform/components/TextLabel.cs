@@ -1,9 +1,13 @@
+using System.Globalization;
+
 namespace Playhouse.Platform;
 
 /// <summary>A line of text drawn centred on the object.</summary>
 public sealed class TextLabel : Component
 {
     private string _text = "";
+    private string? _numberText;
+    private int _number;
 
     public string Text
     {
@@ -15,6 +19,18 @@ public sealed class TextLabel : Component
             _text = value;
             Version++;
         }
+    }
+
+    /// <summary>Shows a whole number in decimal digits; a new string is made only when the number shown changes.</summary>
+    public void ShowNumber(int value)
+    {
+        if (_number == value && ReferenceEquals(_text, _numberText))
+            return;
+        _number = value;
+        _numberText = value.ToString(CultureInfo.InvariantCulture);
+        if (_text != _numberText)
+            Version++;
+        _text = _numberText;
     }
 
     /// <summary>Height of the letters in world units.</summary>

@@ -2,8 +2,8 @@ namespace Playhouse.Platform;
 
 /// <summary>
 /// Runs one scene at a time in fixed 60 Hz frames. Each frame: input events, due scheduled runs,
-/// timed sequences, every-frame hooks, tweens, animators, particles, then the physics step and its
-/// first-touch reports. Every controller operation runs isolated: a fault ends that operation only,
+/// timed sequences, every-frame hooks, tweens, animators, particles, the camera, then the physics
+/// step and its first-touch reports. Every controller operation runs isolated: a fault ends that operation only,
 /// and a scene load asked for during it takes effect when it returns.
 /// </summary>
 public sealed class Engine
@@ -101,6 +101,7 @@ public sealed class Engine
         scene.AdvanceEffects(FrameSeconds);
         if (scene.IsDiscarded)
             return;
+        scene.Camera.Advance(FrameSeconds);
         scene.Physics.Step(FrameSeconds);
     }
 
@@ -223,5 +224,7 @@ public sealed class Engine
         foreach (var c in scene.Controllers)
             if (!scene.IsDiscarded)
                 Run(c, nameof(SceneController.OnStart), c, 0, static (c, _) => c.OnStart());
+        if (!scene.IsDiscarded)
+            scene.Camera.Advance(0);
     }
 }

@@ -105,11 +105,12 @@ internal sealed class ComponentReader(YamlReading yaml, GameContent content)
     {
         var animator = new Animator();
         YamlNode? stateNode = null;
-        foreach (var (key, v) in Settings(layers, "animator", "clip", "clip", "states", "state", "enabled"))
+        foreach (var (key, v) in Settings(layers, "animator", "clip", "clip", "states", "state", "enabled", "playWhenShown"))
         {
             switch (key)
             {
                 case "enabled": animator.Enabled = yaml.Flag(v, "enabled"); break;
+                case "playWhenShown": animator.PlayWhenShown = yaml.Flag(v, "playWhenShown"); break;
                 case "state": stateNode = v; break;
                 // One clip: its own name is the state's.
                 case "clip":
@@ -139,11 +140,12 @@ internal sealed class ComponentReader(YamlReading yaml, GameContent content)
     {
         var emitter = new ParticleEmitter();
         var hasPreset = false;
-        foreach (var (key, v) in Settings(layers, "particles", "preset", "preset", "playOnStart"))
+        foreach (var (key, v) in Settings(layers, "particles", "preset", "preset", "playOnStart", "playWhenShown"))
         {
             switch (key)
             {
                 case "playOnStart": emitter.PlayOnStart = yaml.Flag(v, "playOnStart"); break;
+                case "playWhenShown": emitter.PlayWhenShown = yaml.Flag(v, "playWhenShown"); break;
                 case "preset":
                     var name = yaml.Text(v, "preset");
                     if (!content.Particles.TryGet(name, out var preset))
@@ -161,7 +163,7 @@ internal sealed class ComponentReader(YamlReading yaml, GameContent content)
     private SoundSource ReadSound(IReadOnlyList<YamlNode> layers)
     {
         var sound = new SoundSource();
-        foreach (var (key, v) in Settings(layers, "sound", "clip", "clip", "loop", "volume", "playOnStart"))
+        foreach (var (key, v) in Settings(layers, "sound", "clip", "clip", "loop", "volume", "playOnStart", "playWhenShown"))
         {
             switch (key)
             {
@@ -173,6 +175,7 @@ internal sealed class ComponentReader(YamlReading yaml, GameContent content)
                 case "loop": sound.Loop = yaml.Flag(v, "loop"); break;
                 case "volume": sound.Volume = Math.Clamp(yaml.Number(v, "volume"), 0f, 1f); break;
                 case "playOnStart": sound.PlayOnStart = yaml.Flag(v, "playOnStart"); break;
+                case "playWhenShown": sound.PlayWhenShown = yaml.Flag(v, "playWhenShown"); break;
             }
         }
         if (sound.Clip.Length == 0)

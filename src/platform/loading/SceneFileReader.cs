@@ -30,11 +30,12 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
     {
         _scene = scene;
         YamlNode? objects = null;
+        YamlNode? camera = null;
         foreach (var (key, value, _) in _yaml.Entries(root, "the scene", "camera", "templates", "objects"))
         {
             switch (key)
             {
-                case "camera": ReadCamera(value); break;
+                case "camera": camera = value; break;
                 case "templates": ReadTemplates(value); break;
                 default: objects = value; break;
             }
@@ -42,6 +43,9 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
         if (objects != null)
             foreach (var node in _yaml.Sequence(objects, "objects").Children)
                 ReadObject(node, null);
+        // After the tree, since the camera names objects in it.
+        if (camera != null)
+            ReadCamera(camera);
         var bindings = new FieldBinder(_yaml, scene);
         foreach (var (controller, fields, index) in _fields)
         {
@@ -62,8 +66,44 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
 
     private void ReadCamera(YamlNode node)
     {
-        foreach (var (_, value, _) in _yaml.Entries(_yaml.Mapping(node, "camera"), "camera", "background"))
-            _scene.Camera.Background = _yaml.Color(value, "camera background");
+        var camera = _scene.Camera;
+        foreach (var (key, value, _) in _yaml.Entries(_yaml.Mapping(node, "camera"), "camera", "background", "follow", "lag", "carry", "wrap"))
+        {
+            switch (key)
+            {
+                case "background": camera.Background = _yaml.Color(value, "camera background"); break;
+                case "follow": camera.Target = ObjectAt(value, "follow"); break;
+                case "lag": camera.Lag = Math.Max(0, _yaml.Number(value, "camera lag")); break;
+                case "carry":
+                    foreach (var item in _yaml.Sequence(value, "carry").Children)
+                        camera.Carry(ObjectAt(item, "carry"));
+                    break;
+                case "wrap": ReadWrap(value); break;
+            }
+        }
+    }
+
+    private void ReadWrap(YamlNode node)
+    {
+        var period = Vector2.Zero;
+        YamlSequenceNode? objects = null;
+        foreach (var (key, value, _) in _yaml.Entries(_yaml.Mapping(node, "wrap"), "wrap", "every", "objects"))
+        {
+            if (key == "every")
+                period = _yaml.Vector2(value, "wrap every");
+            else
+                objects = _yaml.Sequence(value, "wrap objects");
+        }
+        if (period.X <= 0 || period.Y <= 0 || objects == null)
+            throw _yaml.Error(node, "wrap needs 'every: [width, height]' above zero and a list of 'objects'");
+        foreach (var item in objects.Children)
+            _scene.Camera.Wrap(ObjectAt(item, "wrap"), period);
+    }
+
+    private SceneObject ObjectAt(YamlNode node, string what)
+    {
+        var path = _yaml.Text(node, what);
+        return _scene.Find(path) ?? throw _yaml.Error(node, $"no object at path '{path}'");
     }
 
     private void ReadTemplates(YamlNode node)

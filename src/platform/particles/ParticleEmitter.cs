@@ -22,6 +22,9 @@ public sealed class ParticleEmitter : Component
     /// <summary>Whether the scene plays it as it starts.</summary>
     public bool PlayOnStart { get; set; }
 
+    /// <summary>Plays from the beginning every time its object is shown.</summary>
+    public bool PlayWhenShown { get; set; }
+
     public bool IsEmitting { get; private set; }
 
     /// <summary>The live particles, for drawing.</summary>
@@ -46,6 +49,12 @@ public sealed class ParticleEmitter : Component
     public void Stop() => IsEmitting = false;
 
     internal override void Attach(Scene scene) => EnsurePool();
+
+    internal override void OnShown()
+    {
+        if (PlayWhenShown)
+            Play();
+    }
 
     internal void Advance(float dt)
     {

@@ -14,4 +14,7 @@ public abstract class Component
 
     /// <summary>Called once the whole scene is built, before any controller is created.</summary>
     internal virtual void Attach(Scene scene) { }
+
+    /// <summary>Called when the object goes from hidden to shown in the hierarchy.</summary>
+    internal virtual void OnShown() { }
 }

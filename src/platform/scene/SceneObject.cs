@@ -60,6 +60,8 @@ public sealed class SceneObject
             return;
         ActiveSelf = active;
         Scene.HierarchyChanged();
+        if (active && ActiveInHierarchy)
+            Shown();
     }
 
     public Vector3 LocalPosition
@@ -206,6 +208,16 @@ public sealed class SceneObject
     internal void Add(SceneController controller) => _controllers.Add(controller);
 
     internal void SetActiveSilently(bool active) => ActiveSelf = active;
+
+    // Tells the components of this object and of every shown object below it that they came into view.
+    private void Shown()
+    {
+        foreach (var c in _components)
+            c.OnShown();
+        foreach (var child in _children)
+            if (child.ActiveSelf)
+                child.Shown();
+    }
 
     private void TransformChanged()
     {

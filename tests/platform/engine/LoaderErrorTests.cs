@@ -22,6 +22,8 @@ public class LoaderErrorTests
         { "objects:\n  - name: A\n  - name: A\n", 3, "already an object named 'A'" },
         { "objects:\n  - name: A\n    position: [1, x]\n", 3, "must be a number" },
         { "objects:\n  - name: A\n   bad: [\n", 3, "not valid YAML" },
+        { "camera:\n  follow: Nobody\nobjects:\n  - name: A\n", 2, "no object at path 'Nobody'" },
+        { "camera:\n  wrap: { objects: [A] }\nobjects:\n  - name: A\n", 2, "wrap needs 'every: [width, height]'" },
         { "objects:\n  - name: A\n    active: no\n", 3, "active must be true or false, not 'no'" },
         { "objects:\n  - name: A\n    image: { sprite: garden/tre }\n", 3, "sprite 'garden/tre' has no picture: there is no content/art/garden/tre.svg" },
         { "objects:\n  - name: A\n    image: { sprite: fx/broken }\n", 3, "sprite 'fx/broken': content/art/fx/broken.svg does not parse: The 'g' start tag on line 1 position 42 does not match the end tag of 'svg'" },
