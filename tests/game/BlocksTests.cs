@@ -58,13 +58,13 @@ public class BlocksTests
         var game = RealGame.Start("Garden");
         game.Step(1);
 
-        game.DragTo(Green, new Vector2(9.8f, 4.8f));
-        game.DragTo(Yellow, new Vector2(-9.8f, 4.8f));
+        game.DragTo(Green, game.OnScreen(9.8f, 4.8f));
+        game.DragTo(Yellow, game.OnScreen(-9.8f, 4.8f));
         game.Step(3);
 
         foreach (var path in new[] { Green, Yellow })
         {
-            var p = game.Find(path).Position;
+            var p = game.FromScreenCentre(game.Find(path));
             Assert.InRange(p.X, -9.55f, 9.55f);
             Assert.InRange(p.Y, -3.8f, -2f);
         }

@@ -14,7 +14,7 @@ public class GardenDogTests
     {
         // target, pictures shown while the dog is away, object whose animator runs, object whose collider is off
         { "trampoline", ["trampoline/jumpdog"], "trampoline/jumpdog/JumpingDog", "trampoline" },
-        { "Toy", ["ToyBadges/toycharacter", "ToyBadges/toycharacter1", "ToyBadges/toycharacter2"], "Toy", "Toy" },
+        { "Toy", ["ToyBadges/toycharacter", "Toy/toycharacter1", "ToyBadges/toycharacter2"], "Toy", "Toy" },
     };
 
     [Theory]
@@ -45,6 +45,16 @@ public class GardenDogTests
         Assert.True(game.Get<BoxCollider>(switchedOff).Enabled);
         Assert.False(game.Get<BoxCollider>(Dog).Enabled);
         Assert.Empty(game.Log.Errors);
+        // The origin is on the lawn by the door: the dog is back where a dog stands, not out of the sky.
+        game.Step(2);
+        AssertOnTheLawn(game, game.Find(Dog));
+    }
+
+    private static void AssertOnTheLawn(GameHarness game, SceneObject dog)
+    {
+        var onScreen = game.FromScreenCentre(dog);
+        Assert.InRange(onScreen.Y, -3.6f, -2.8f);
+        Assert.InRange(onScreen.X, -9.5f, 9.5f);
     }
 
     [Fact]
@@ -134,9 +144,10 @@ public class GardenDogTests
         Assert.True(game.Find("trampoline/jumpdog").ActiveSelf);
     }
 
+    /// <summary>Places on screen, from its centre in world units.</summary>
     public static TheoryData<float, float> EmptyPlaces => new()
     {
-        { 0f, 0f },       // where the dog comes back after playing
+        { 0f, 0f },
         { -1f, 4f },
         { -4.5f, 1f },    // in front of the door
         { 8.8f, 4.5f },   // the top right corner, past the rocking horse
@@ -149,13 +160,12 @@ public class GardenDogTests
         var game = RealGame.Start("Garden");
         game.Step(1);
 
-        game.DragTo(Dog, new Vector2(x, y));
+        game.DragTo(Dog, game.OnScreen(x, y));
         game.Step(3);
 
         var dog = game.Find(Dog);
         Assert.True(dog.ActiveSelf, "the dog landed on a target");
-        Assert.InRange(dog.Position.Y, -3.6f, -2.8f);
-        Assert.InRange(dog.Position.X, -9.5f, 9.5f);
+        AssertOnTheLawn(game, dog);
         AssertDrawnOver(game, dog, "House", "trampoline", "Toy", "garden", "Blocks", "Exits");
     }
 

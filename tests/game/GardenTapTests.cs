@@ -5,23 +5,27 @@ namespace Playhouse.Game.Tests;
 /// <summary>Every control of the garden, tapped where it is drawn.</summary>
 public class GardenTapTests
 {
-    public static TheoryData<string, string[], string[], string[]> Switches => new()
+    public static TheoryData<string, string[], string[], string[], string> Switches => new()
     {
-        // control, taps before it, shown afterwards, hidden afterwards
-        { "close", [], ["House/open"], ["House/close"] },
-        { "open", ["close"], ["House/close"], ["House/open"] },
-        { "garden", [], ["garden/Flowers", "garden/Sparkles"], ["garden/bg2"] },
+        // control, taps before it, shown afterwards, hidden afterwards, its own sound
+        { "close", [], ["House/open"], ["House/close"], "fx/door-open" },
+        { "open", ["close"], ["House/close"], ["House/open"], "fx/door-close" },
+        { "garden", [], ["garden/Flowers", "garden/Sparkles"], ["garden/bg2"], "fx/coin" },
     };
 
     [Theory]
     [MemberData(nameof(Switches))]
-    public void A_switch_shows_and_hides_its_pictures_and_leaves_the_scene_alone(string control, string[] before, string[] shown, string[] hidden)
+    public void A_switch_shows_and_hides_its_pictures_with_its_own_sound_and_leaves_the_scene_alone(
+        string control, string[] before, string[] shown, string[] hidden, string sound)
     {
         var game = RealGame.Start("Garden");
         foreach (var tap in before)
             game.Tap(tap);
+        var heardBefore = game.PlayedClips.Count();
 
         game.Tap(control);
+
+        Assert.Contains(sound, game.PlayedClips.Skip(heardBefore));
 
         foreach (var path in shown)
             Assert.True(game.Find(path).ActiveSelf, $"{path} is hidden");
@@ -121,6 +125,7 @@ public class GardenTapTests
         game.Tap("home");
 
         Assert.Equal(["Garden", "MainScene"], game.ScenesLoaded);
+        Assert.Contains("fx/home", game.PlayedClips);
         Assert.Equal(1, game.Ads.Requests);
     }
 }

@@ -207,7 +207,7 @@ public class MusicRoomTests
             if (events[i].Kind != SoundEventKind.Play || events[i].Clip != clip)
                 continue;
             var voice = events[i].Voice;
-            return !events.Skip(i + 1).Any(e => e.Kind == SoundEventKind.StopAll || (e.Kind == SoundEventKind.Stop && e.Voice == voice));
+            return !events.Skip(i + 1).Any(e => e.Kind == SoundEventKind.StopLoops || (e.Kind == SoundEventKind.Stop && e.Voice == voice));
         }
         return false;
     }

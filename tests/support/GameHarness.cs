@@ -69,6 +69,12 @@ public sealed class GameHarness
 
     public Vector2 ScreenPositionOf(SceneObject o) => Scene.Camera.WorldToScreen(o.Position);
 
+    /// <summary>The world point this far from the centre of the screen, in world units: where the camera looks, plus the offset.</summary>
+    public Vector2 OnScreen(float x, float y) => Scene.Camera.Position + new Vector2(x, y);
+
+    /// <summary>Where an object is, relative to the centre of the screen, in world units.</summary>
+    public Vector2 FromScreenCentre(SceneObject o) => new Vector2(o.Position.X, o.Position.Y) - Scene.Camera.Position;
+
     /// <summary>A press and release at the object's place on screen, then one frame.</summary>
     public void Tap(string nameOrPath)
     {

@@ -92,11 +92,15 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
         }
     }
 
-    public void StopAll()
+    public void StopLoops()
     {
-        foreach (var (_, instance) in _voices)
-            instance.Dispose();
-        _voices.Clear();
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            if (!_voices[i].Instance.IsLooped)
+                continue;
+            _voices[i].Instance.Dispose();
+            _voices.RemoveAt(i);
+        }
     }
 
     /// <summary>Holds every sound where it is, as while the window is in the background.</summary>
@@ -130,7 +134,9 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
 
     public void Dispose()
     {
-        StopAll();
+        foreach (var (_, instance) in _voices)
+            instance.Dispose();
+        _voices.Clear();
         foreach (var effect in _effects.Values)
             effect.Dispose();
         _effects.Clear();

@@ -210,7 +210,7 @@ public sealed class Engine
         if (_scene != null)
         {
             _scene.Discard();
-            Services.Audio.StopAll();
+            Services.Audio.StopLoops();
         }
         Events.SceneChanged();
         _scene = scene;

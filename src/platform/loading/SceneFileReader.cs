@@ -67,11 +67,12 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
     private void ReadCamera(YamlNode node)
     {
         var camera = _scene.Camera;
-        foreach (var (key, value, _) in _yaml.Entries(_yaml.Mapping(node, "camera"), "camera", "background", "follow", "lag", "carry", "wrap"))
+        foreach (var (key, value, _) in _yaml.Entries(_yaml.Mapping(node, "camera"), "camera", "background", "position", "follow", "lag", "carry", "wrap"))
         {
             switch (key)
             {
                 case "background": camera.Background = _yaml.Color(value, "camera background"); break;
+                case "position": camera.Position = _yaml.Vector2(value, "camera position"); break;
                 case "follow": camera.Target = ObjectAt(value, "follow"); break;
                 case "lag": camera.Lag = Math.Max(0, _yaml.Number(value, "camera lag")); break;
                 case "carry":

@@ -10,6 +10,9 @@ public interface IAudioOutput
 
     void Stop(int voice);
 
-    /// <summary>Stops everything, as when a scene is left.</summary>
-    void StopAll();
+    /// <summary>
+    /// Stops every looping sound, as when a scene is left; a short sound already playing (the chime of
+    /// the exit that was tapped) is left to finish.
+    /// </summary>
+    void StopLoops();
 }

@@ -22,9 +22,9 @@ public sealed class SilentAudioOutput : IAudioOutput
 
     public void Stop(int voice) => _events.Add(new SoundEvent(SoundEventKind.Stop, "", voice, Clock()));
 
-    public void StopAll() => _events.Add(new SoundEvent(SoundEventKind.StopAll, "", 0, Clock()));
+    public void StopLoops() => _events.Add(new SoundEvent(SoundEventKind.StopLoops, "", 0, Clock()));
 }
 
-public enum SoundEventKind { Play, Stop, StopAll }
+public enum SoundEventKind { Play, Stop, StopLoops }
 
 public readonly record struct SoundEvent(SoundEventKind Kind, string Clip, int Voice, double Time);

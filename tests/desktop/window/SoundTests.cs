@@ -19,57 +19,22 @@ public sealed class SoundTests : IDisposable
         var (clip, _) = WaveFile.ReadFirstChannel(Path.Combine(clips, "bell", "door.wav"));
 
         var capture = Path.Combine(_dir, "out.wav");
-        var conf = Path.Combine(_dir, "alsoft.conf");
-        File.WriteAllLines(conf, ["[general]", "drivers=wave", "channels=stereo", "frequency=44100", "sample-type=int16", "[wave]", $"file={capture}"]);
+        var environment = Capture.ToWaveFile(_dir, capture);
         var script = Path.Combine(_dir, "tap.txt");
         File.WriteAllLines(script, [$"{TapTime} press 864 360", $"{TapTime + 0.05} release 864 360"]);
-        var environment = new Dictionary<string, string> { ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = "wave" };
         var (code, _, errors) = GameProcess.Run(XDisplay.Name, environment, "--scene", "Demo", "--windowed", "--script", script, "--quit-after", "3.2");
         Assert.True(code == 0, errors);
 
         var (heard, rate) = WaveFile.ReadFirstChannel(capture);
         Assert.Equal(44100, rate);
-        var firstHeard = FirstLoud(heard);
+        var firstHeard = Capture.FirstLoud(heard);
         // The device opens before the first frame, so game time T is at least T seconds into the capture.
         Assert.True(firstHeard >= TapTime * rate, $"sound {firstHeard / (double)rate:F2} s into the capture, before the tap");
         Assert.True(firstHeard < heard.Length - rate, "the bell was not heard after the tap");
         // Every tap also answers with a short soft knock, which the mixer may start a little apart from
         // the bell; past the knock's tenth of a second, only the bell is left to compare.
-        var similarity = BestCorrelation(heard, firstHeard, clip, FirstLoud(clip), skip: rate / 10, length: rate, maxLag: rate / 20);
+        var similarity = Capture.BestCorrelation(heard, firstHeard, clip, Capture.FirstLoud(clip), skip: rate / 10, length: rate, maxLag: rate / 20);
         Assert.True(similarity > 0.9, $"what was heard after the tap matches the bell's clip only {similarity:F2}");
-    }
-
-    private static int FirstLoud(short[] samples)
-    {
-        for (var i = 0; i < samples.Length; i++)
-            if (Math.Abs((int)samples[i]) > 300)
-                return i;
-        return samples.Length;
-    }
-
-    /// <summary>
-    /// Normalised correlation of the capture with the clip from <paramref name="skip"/> samples after their
-    /// first loud samples, over <paramref name="length"/> samples, best within the lag either way.
-    /// </summary>
-    private static double BestCorrelation(short[] heard, int heardStart, short[] clip, int clipStart, int skip, int length, int maxLag)
-    {
-        var best = 0.0;
-        for (var lag = -maxLag; lag <= maxLag; lag++)
-        {
-            double dot = 0, a = 0, b = 0;
-            for (var i = clipStart + skip; i < clipStart + skip + length && i < clip.Length; i++)
-            {
-                var h = heardStart - clipStart + lag + i;
-                if (h < 0 || h >= heard.Length)
-                    continue;
-                dot += heard[h] * (double)clip[i];
-                a += heard[h] * (double)heard[h];
-                b += clip[i] * (double)clip[i];
-            }
-            if (a > 0 && b > 0)
-                best = Math.Max(best, dot / Math.Sqrt(a * b));
-        }
-        return best;
     }
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);

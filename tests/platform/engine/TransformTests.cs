@@ -91,16 +91,20 @@ public class TransformTests
     }
 
     [Theory]
-    [InlineData(720, 360, 100, 0, 0, 90)]
-    [InlineData(720, 360, 1000, 0, 0, 990)]
-    [InlineData(0, 0, 100, -10, 5, 90)]
-    [InlineData(1440, 720, 1000, 10, -5, 990)]
-    [InlineData(900, 432, 100, 2.5, -1, 90)]
-    public void Screen_points_convert_to_the_world_under_the_pointer(float sx, float sy, float depth, float x, float y, float z)
+    [InlineData(0, 0, 720, 360, 100, 0, 0, 90)]
+    [InlineData(0, 0, 720, 360, 1000, 0, 0, 990)]
+    [InlineData(0, 0, 0, 0, 100, -10, 5, 90)]
+    [InlineData(0, 0, 1440, 720, 1000, 10, -5, 990)]
+    [InlineData(0, 0, 900, 432, 100, 2.5, -1, 90)]
+    [InlineData(3.5, 3, 720, 360, 100, 3.5, 3, 90)]
+    [InlineData(3.5, 3, 0, 720, 100, -6.5, -2, 90)]
+    public void Screen_points_convert_to_the_world_under_the_pointer_and_back(float cx, float cy, float sx, float sy, float depth, float x, float y, float z)
     {
-        var camera = new Camera();
+        var camera = new Camera { Position = new Vector2(cx, cy) };
 
         AssertClose(new Vector3(x, y, z), camera.ScreenToWorld(new Vector3(sx, sy, depth)));
+        var back = camera.WorldToScreen(new Vector3(x, y, z));
+        Assert.True(Vector2.Distance(new Vector2(sx, sy), back) < 1e-2f, $"expected ({sx}, {sy}), got {back}");
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual)

@@ -1,0 +1,45 @@
+namespace Playhouse.Desktop.Tests.Window;
+
+/// <summary>
+/// A short real session in the garden, heard at the speakers: the tune sits well under what the child
+/// sets off, the bell rings out near full scale, and the chime of the way home is heard over the change
+/// of scene.
+/// </summary>
+[Collection("window")]
+public sealed class SessionSoundTests : IDisposable
+{
+    private const double BellAt = 2.0, HomeAt = 4.5;
+    private readonly string _dir = Directory.CreateTempSubdirectory("playhouse-session-").FullName;
+
+    [WindowFact]
+    public void The_tune_plays_under_the_bell_and_the_home_chime_outlives_the_garden()
+    {
+        var clips = Path.Combine(_dir, "clips");
+        var (exported, _, exportErrors) = GameProcess.Run(null, "--export-sounds", clips);
+        Assert.True(exported == 0, exportErrors);
+        var (chime, _) = WaveFile.ReadFirstChannel(Path.Combine(clips, "fx", "home.wav"));
+        var capture = Path.Combine(_dir, "session.wav");
+        var script = Path.Combine(_dir, "session.txt");
+        // The door bell, then the home button (both where the garden draws them).
+        File.WriteAllLines(script, [$"{BellAt} press 374 408", $"{BellAt + 0.05} release 374 408", $"{HomeAt} press 68 68", $"{HomeAt + 0.05} release 68 68"]);
+
+        var (code, _, errors) = GameProcess.Run(XDisplay.Name, Capture.ToWaveFile(_dir, capture),
+            "--scene", "Garden", "--windowed", "--no-ads", "--script", script, "--quit-after", "6");
+        Assert.True(code == 0, errors);
+
+        var (heard, rate) = WaveFile.ReadFirstChannel(capture);
+        // The device opens before the first frame; the garden's tune starts with the scene, at game time 0.
+        var start = Capture.FirstLoud(heard) / (double)rate;
+        var tune = Capture.PeakDbfs(heard, rate, start + 0.3, start + BellAt);
+        var bell = Capture.PeakDbfs(heard, rate, start + BellAt, start + BellAt + 1.5);
+        Assert.InRange(tune, -18, -9);
+        Assert.InRange(bell, -6.5, -2);
+        Assert.True(bell - tune >= 6, $"the bell at {bell:F1} dBFS is not well over the tune at {tune:F1} dBFS");
+
+        // Another tune starts with the menu, so the chime's start is found by the best match near the tap.
+        var similarity = Capture.BestCorrelation(heard, (int)((start + HomeAt) * rate) + rate / 4, chime, Capture.FirstLoud(chime), skip: rate / 10, length: rate / 2, maxLag: rate / 4);
+        Assert.True(similarity > 0.85, $"what was heard after the home tap matches the chime only {similarity:F2}");
+    }
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+}
