@@ -6,7 +6,8 @@ namespace Playhouse.Platform;
 /// Turns pointer presses, moves and releases into taps on controls and drags of objects. A press and
 /// release that stay within the drag threshold over the same control is a tap; moving further starts a
 /// drag of the object under the press, whose controllers then get every move and the end, whatever
-/// happens to the object's image or collider meanwhile.
+/// happens to the object's image or collider meanwhile; but only while the object is active in the
+/// hierarchy, so an object that vanished mid-drag is not carried on out of sight.
 /// </summary>
 public sealed class EventSystem
 {
@@ -23,6 +24,7 @@ public sealed class EventSystem
     private bool _moved;
     private Vector2 _pressPosition;
     private SceneObject? _pressHit;
+    private SceneObject? _dragged;
 
     internal EventSystem(Engine engine) => _engine = engine;
 
@@ -79,6 +81,7 @@ public sealed class EventSystem
         _dragging = false;
         _pressHit = null;
         _dragReceivers.Clear();
+        _dragged = null;
         SelectedControl = null;
     }
 
@@ -113,17 +116,21 @@ public sealed class EventSystem
         var pointer = new PointerEvent(position);
         // By index: a handler that loads a scene empties the list under the loop.
         for (var i = 0; i < _dragReceivers.Count; i++)
-            if (_dragReceivers[i] is IDragHandler h)
+            if (_dragReceivers[i] is IDragHandler h && _dragReceivers[i].Owner.ActiveInHierarchy)
                 _engine.Run(_dragReceivers[i], nameof(IDragHandler.OnDrag), h, pointer, static (h, p) => h.OnDrag(p));
     }
 
     private bool BeginDrag()
     {
         _dragReceivers.Clear();
+        _dragged = null;
         for (var o = _pressHit; o != null && _dragReceivers.Count == 0; o = o.Parent)
+        {
             foreach (var c in o.Controllers)
                 if (c is IDragBeginHandler or IDragHandler or IDragEndHandler)
                     _dragReceivers.Add(c);
+            _dragged = o;
+        }
         if (_dragReceivers.Count == 0)
             return false;
         _dragging = true;
@@ -139,9 +146,13 @@ public sealed class EventSystem
         _dragging = false;
         var pointer = new PointerEvent(position);
         for (var i = 0; i < _dragReceivers.Count; i++)
-            if (_dragReceivers[i] is IDragEndHandler h)
+            if (_dragReceivers[i] is IDragEndHandler h && _dragReceivers[i].Owner.ActiveInHierarchy)
                 _engine.Run(_dragReceivers[i], nameof(IDragEndHandler.OnEndDrag), h, pointer, static (h, p) => h.OnEndDrag(p));
+        // Emptied when a handler loaded another scene: then there is nothing left to settle.
+        if (_dragReceivers.Count > 0 && _dragged != null)
+            DropSettling.Settle(_dragged);
         _dragReceivers.Clear();
+        _dragged = null;
     }
 
     private void OnRelease(Scene scene, Vector2 position)

@@ -6,7 +6,10 @@ using PolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
 
 namespace Playhouse.Platform;
 
-/// <summary>One collider's Aether body, kept in step with its scene object.</summary>
+/// <summary>
+/// One collider's Aether body, kept in step with its scene object. A rigid body placed under another
+/// object with a rigid body rides on it: it is carried along and neither falls nor is pushed on its own.
+/// </summary>
 internal sealed class PhysicsBody
 {
     private const float Density = 1f;
@@ -49,6 +52,7 @@ internal sealed class PhysicsBody
         }
         if (!live)
             return changed;
+        changed |= RideIfCarried();
         changed |= RebuildFixtureIfNeeded();
         if (_rigid != null && _rigid.GravityScale != _syncedGravityScale)
         {
@@ -70,6 +74,29 @@ internal sealed class PhysicsBody
         return changed;
     }
 
+    /// <summary>True while the body sits below another body, whose moves it follows as code moves.</summary>
+    public bool Riding => _body.BodyType == BodyType.Kinematic;
+
+    private bool RideIfCarried()
+    {
+        if (_rigid == null)
+            return false;
+        var type = HangsUnderABody(_collider.Owner) ? BodyType.Kinematic : BodyType.Dynamic;
+        if (_body.BodyType == type)
+            return false;
+        _body.BodyType = type;
+        _body.LinearVelocity = AetherVector2.Zero;
+        return true;
+    }
+
+    private static bool HangsUnderABody(SceneObject o)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (p.GetComponent<RigidBody>() != null)
+                return true;
+        return false;
+    }
+
     /// <summary>A sleeping body sees no new contact, so every change in the world wakes them all.</summary>
     public void Wake()
     {
@@ -80,7 +107,7 @@ internal sealed class PhysicsBody
     /// <summary>Full gravity is the world's own; any other scale is a force, which keeps the body awake.</summary>
     public void ApplyGravity(Vector2 gravity)
     {
-        if (_rigid == null || !_body.Enabled)
+        if (_rigid == null || !_body.Enabled || Riding)
             return;
         var scale = _rigid.GravityScale;
         _body.IgnoreGravity = scale != 1f;

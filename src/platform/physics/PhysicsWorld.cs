@@ -11,6 +11,7 @@ namespace Playhouse.Platform;
 /// activation, enabling, size), and any such change wakes the sleeping ones so that nothing new is
 /// missed; after it, dynamic bodies write their place back. First touches are
 /// collected during the step, since the world is locked then, and reported after it to both sides.
+/// Bodies nested in one another's objects never touch.
 /// </summary>
 internal sealed class PhysicsWorld : IDisposable
 {
@@ -25,6 +26,7 @@ internal sealed class PhysicsWorld : IDisposable
     {
         _scene = scene;
         _world.ContactManager.BeginContact = OnBeginContact;
+        _world.ContactManager.ContactFilter = NotNested;
     }
 
     public void Add(BoxCollider collider) => _bodies.Add(new PhysicsBody(_world, collider));
@@ -46,6 +48,18 @@ internal sealed class PhysicsWorld : IDisposable
     }
 
     public void Dispose() => _world.Clear();
+
+    /// <summary>A body never touches the bodies of the objects it hangs under, nor they it.</summary>
+    private static bool NotNested(Fixture a, Fixture b) =>
+        a.Tag is not SceneObject x || b.Tag is not SceneObject y || !(IsBelow(x, y) || IsBelow(y, x));
+
+    private static bool IsBelow(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (p == ancestor)
+                return true;
+        return false;
+    }
 
     private bool OnBeginContact(Contact contact)
     {

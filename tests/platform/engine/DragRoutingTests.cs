@@ -14,6 +14,27 @@ public class DragRoutingTests
     }
 
     [Fact]
+    public void An_object_that_goes_out_of_the_scene_mid_drag_gets_no_more_moves_nor_the_end_and_stays_where_it_went()
+    {
+        var game = Fixture.Start("Touch");
+        var walker = game.Find("Walker");
+        var from = game.ScreenPositionOf(walker);
+
+        game.Engine.Events.Press(from);
+        game.Frames();
+        game.Engine.Events.Move(from + new System.Numerics.Vector2(40, 0));
+        game.Engine.Events.Move(from + new System.Numerics.Vector2(80, 0));
+        game.Frames();
+        var left = walker.Position;
+        game.Engine.Events.Move(from + new System.Numerics.Vector2(300, 100));
+        game.Engine.Events.Release(from + new System.Numerics.Vector2(300, 100));
+        game.Frames();
+
+        Assert.Equal(["move", "move"], game.Log.Infos);
+        Assert.Equal(left, walker.Position);
+    }
+
+    [Fact]
     public void A_press_that_stays_within_the_threshold_is_no_drag()
     {
         var game = Fixture.Start("Touch");

@@ -101,4 +101,29 @@ public class PhysicsTests
 
         Assert.True(floater.Position.Y < 1f, $"still at {floater.Position.Y}");
     }
+
+    [Fact]
+    public void A_body_put_under_another_rides_with_it_touching_it_never_and_falls_again_once_taken_off()
+    {
+        var game = Fixture.Start("Touch");
+        var box = game.Find("Box");
+        var floater = game.Find("Floater");
+        floater.Require<RigidBody>().GravityScale = 1;
+        // Overlapping the box it is put on, as an item let go over a character is.
+        floater.Position = box.Position + new Vector3(0.3f, 0.3f, 0);
+        floater.SetParent(box);
+        box.Require<RigidBody>().GravityScale = 0;
+
+        game.Step(1);
+        box.Position += new Vector3(2, 1, 0);
+        game.Step(0.5);
+
+        Assert.True(Vector3.Distance(box.Position + new Vector3(0.3f, 0.3f, 0), floater.Position) < 1e-4f, $"at {floater.Position}");
+        Assert.DoesNotContain(game.Log.Infos, i => i.Contains("Floater touched Box") || i.Contains("Box touched Floater"));
+
+        var left = floater.Position;
+        floater.SetParent(null);
+        game.Step(0.5);
+        Assert.True(floater.Position.Y < left.Y - 0.5f, $"still at {floater.Position.Y}");
+    }
 }
