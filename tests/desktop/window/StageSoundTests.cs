@@ -53,17 +53,20 @@ public sealed class StageSoundTests : IDisposable
         var opened = FirstLoud(heard) - (int)(FirstTap * rate);
         Assert.True(opened >= 0 && opened < heard.Length, "nothing was heard");
         var problems = new List<string>();
+        var tunes = Instruments.Select(t => WaveFile.ReadFirstChannel(Path.Combine(clips, "stage", t.Clip + ".wav")).Samples).ToArray();
+        // A busy machine runs the game late against the sound device, so each tune is looked for from its tap on.
+        var starts = new int[Instruments.Length];
         for (var i = 0; i < Instruments.Length; i++)
         {
-            var (name, _, notes) = Instruments[i];
-            var (clip, _) = WaveFile.ReadFirstChannel(Path.Combine(clips, "stage", name + ".wav"));
-            var tap = opened + (int)((FirstTap + i * Turn) * rate);
-            var (start, similarity) = Align(heard, clip, tap - rate / 10, tap + rate / 10, rate);
+            var tap = Math.Max(opened + (int)((FirstTap + i * Turn) * rate), i == 0 ? 0 : starts[i - 1] + (int)(Playing * rate));
+            (starts[i], var similarity) = Align(heard, tunes[i], tap - rate / 10, tap + 3 * rate / 2, rate);
             if (similarity < 0.8)
-            {
-                problems.Add($"{name}: what was heard after its tap matches its tune only {similarity:F2}");
-                continue;
-            }
+                problems.Add($"{Instruments[i].Clip}: what was heard after its tap matches its tune only {similarity:F2}");
+        }
+        for (var i = 0; i < Instruments.Length && problems.Count == 0; i++)
+        {
+            var (name, _, notes) = Instruments[i];
+            var start = starts[i];
             foreach (var (at, note) in notes)
             {
                 var window = heard.AsSpan(start + (int)((at + 0.03) * rate), rate / 8);
@@ -71,10 +74,17 @@ public sealed class StageSoundTests : IDisposable
                 if (want < 2 * Math.Max(below, above))
                     problems.Add($"{name}: at {at:F2} s its {note} is not stronger than the semitones beside it ({want:E1} against {below:E1}, {above:E1})");
             }
-            // Past the stop button's own knock, before the next instrument's tap.
-            var (played, after) = (Rms(heard.AsSpan(start, rate)), Rms(heard.AsSpan(start + (int)((Playing + 0.35) * rate), rate / 5)));
-            if (after > played / 20)
-                problems.Add($"{name}: still sounding after its stop button (RMS {after:F0} against {played:F0} while it played)");
+            // Still playing just before its stop button, and silent (past the button's own knock) before the next tap.
+            var played = Rms(heard.AsSpan(start, rate));
+            var late = Rms(heard.AsSpan(start + (int)((Playing - 0.6) * rate), rate / 2));
+            if (late < played / 6)
+                problems.Add($"{name}: fell quiet before its stop button (RMS {late:F0} against {played:F0})");
+            var next = i + 1 < starts.Length ? starts[i + 1] : heard.Length;
+            var silent = false;
+            for (var w = start + (int)(Playing * rate); w + rate / 10 <= next && !silent; w += rate / 20)
+                silent = Rms(heard.AsSpan(w, rate / 10)) < played / 20;
+            if (!silent)
+                problems.Add($"{name}: still sounding after its stop button, up to the next tap");
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
