@@ -5,7 +5,8 @@ namespace Playhouse.Desktop.Tests;
 
 /// <summary>
 /// The ground floor in a real window: a mouse click on the hall's front door (drawn around (313, 468))
-/// opens it onto the garden.
+/// opens it onto the garden, and the teapot (on the lounge's table at (1278, 598)) pours while the mouse
+/// carries it.
 /// </summary>
 [Collection("window")]
 public sealed class GroundFloorWindowTests : IDisposable
@@ -42,6 +43,41 @@ public sealed class GroundFloorWindowTests : IDisposable
             shot.AssertColour(264, 455, "#2F95E0", what: "the door, swung in against its frame");
             shot.AssertColour(330, 540, "#7CCB4A", tolerance: 16, what: "the lawn outside");
         }
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void The_teapot_carried_with_the_mouse_tips_and_pours_until_it_is_let_go()
+    {
+        var before = Path.Combine(_dir, "before.png");
+        var carried = Path.Combine(_dir, "carried.png");
+        var dropped = Path.Combine(_dir, "dropped.png");
+        using var game = GameProcess.Start(XDisplay.Name, null, "--scene", "GroundFloor", "--windowed", "--mute", "--no-ads",
+            "--screenshot", $"1:{before}", "--screenshot", $"4:{carried}", "--screenshot", $"7:{dropped}", "--quit-after", "7.3");
+        var window = WindowOf(game);
+
+        WaitForFile(before, game);
+        Xdotool("mousemove", "--window", window, "1278", "598");
+        Thread.Sleep(100);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(100);
+        // Up onto the lounge wall, in relative steps (absolute moves are not seen while a button is held).
+        for (var i = 0; i < 12; i++)
+        {
+            Xdotool("mousemove_relative", "--", "6", "-18");
+            Thread.Sleep(30);
+        }
+        WaitForFile(carried, game);
+        Xdotool("mouseup", "1");
+        Assert.True(game.WaitForExit(60) == 0, game.Errors);
+
+        using var still = new Shot(before);
+        using var pouring = new Shot(carried);
+        using var down = new Shot(dropped);
+        // Below and left of the tipped spout, over the bare wall.
+        Assert.True(pouring.Differences(still, 1240, 400, 1320, 470) > 20, "no tea falls from the carried teapot");
+        Assert.Equal(0, down.Differences(still, 1240, 400, 1320, 470));
+        still.AssertColour(1278, 598, "#FF8FAB", what: "the teapot on its table");
+        Assert.True(pouring.Differences(still, 1262, 588, 1294, 608) > 300, "the teapot is still on its table");
     }
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
