@@ -8,7 +8,7 @@ namespace Playhouse.Desktop.Tests.Window;
 [Collection("window")]
 public sealed class SessionSoundTests : IDisposable
 {
-    private const double BellAt = 2.0, HomeAt = 4.5;
+    private const double BellAt = 2.0, HomeAt = 5.5;
     private readonly string _dir = Directory.CreateTempSubdirectory("playhouse-session-").FullName;
 
     [WindowFact]
@@ -24,21 +24,35 @@ public sealed class SessionSoundTests : IDisposable
         File.WriteAllLines(script, [$"{BellAt} press 374 408", $"{BellAt + 0.05} release 374 408", $"{HomeAt} press 68 68", $"{HomeAt + 0.05} release 68 68"]);
 
         var (code, _, errors) = GameProcess.Run(XDisplay.Name, Capture.ToWaveFile(_dir, capture),
-            "--scene", "Garden", "--windowed", "--no-ads", "--script", script, "--quit-after", "6");
+            "--scene", "Garden", "--windowed", "--no-ads", "--script", script, "--quit-after", "7");
         Assert.True(code == 0, errors);
 
         var (heard, rate) = WaveFile.ReadFirstChannel(capture);
         // The device opens before the first frame; the garden's tune starts with the scene, at game time 0.
+        // On a busy machine game time may fall behind the sound card's, so later moments are found by ear.
         var start = Capture.FirstLoud(heard) / (double)rate;
         var tune = Capture.PeakDbfs(heard, rate, start + 0.3, start + BellAt);
-        var bell = Capture.PeakDbfs(heard, rate, start + BellAt, start + BellAt + 1.5);
+        var bellHeard = FirstAbove(heard, rate, start + BellAt, tune + 4);
+        var bell = Capture.PeakDbfs(heard, rate, bellHeard, bellHeard + 1.0);
         Assert.InRange(tune, -18, -9);
         Assert.InRange(bell, -6.5, -2);
         Assert.True(bell - tune >= 6, $"the bell at {bell:F1} dBFS is not well over the tune at {tune:F1} dBFS");
 
-        // Another tune starts with the menu, so the chime's start is found by the best match near the tap.
-        var similarity = Capture.BestCorrelation(heard, (int)((start + HomeAt) * rate) + rate / 4, chime, Capture.FirstLoud(chime), skip: rate / 10, length: rate / 2, maxLag: rate / 4);
+        // Another tune starts with the menu, so the chime's start is found by the best match after the tap.
+        var homeAbout = (int)((bellHeard + HomeAt - BellAt) * rate);
+        var similarity = Capture.BestCorrelation(heard, homeAbout + rate / 2, chime, Capture.FirstLoud(chime), skip: rate / 10, length: rate / 2, maxLag: rate / 2);
         Assert.True(similarity > 0.85, $"what was heard after the home tap matches the chime only {similarity:F2}");
+    }
+
+    /// <summary>The first moment after <paramref name="from"/> seconds louder than the level given, in seconds.</summary>
+    private static double FirstAbove(short[] samples, int rate, double from, double dbfs)
+    {
+        var threshold = 32768 * Math.Pow(10, dbfs / 20);
+        for (var i = (int)(from * rate); i < samples.Length; i++)
+            if (Math.Abs((int)samples[i]) > threshold)
+                return i / (double)rate;
+        Assert.Fail($"nothing louder than {dbfs:F1} dBFS after {from:F1} s: the bell was not heard");
+        return 0;
     }
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Playhouse.Platform;
+
+namespace Playhouse.Game.Tests;
+
+/// <summary>The laundry: garments carried into the washing machine with real drags, its door, and the dress.</summary>
+public class LaundryTests
+{
+    private const string Machine = "Machine/washing machine";
+
+    public static TheoryData<string, string> Garments => new()
+    {
+        { "Garments/shirt1", "Machine/cloth1" },
+        { "Garments/shirt2", "Machine/cloth2" },
+        { "Garments/nikkr", "Machine/cloth3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Garments))]
+    public void A_garment_carried_to_the_machine_goes_in_under_the_finger_and_tumbles_behind_the_glass(string garment, string laundry)
+    {
+        var game = RealGame.Start("Room2");
+        game.Step(0.5);
+        var o = game.Find(garment);
+        var over = game.ScreenPositionOf(game.Find(Machine));
+
+        game.Engine.Events.Press(game.ScreenPositionOf(o));
+        game.Frames();
+        game.Engine.Events.Move(over);
+        game.Frames(2);
+
+        Assert.False(o.ActiveSelf);
+        Assert.True(game.Find(laundry).ActiveSelf);
+        Assert.All(Garments.Where(g => (string)g[1] != laundry), g => Assert.False(game.Find((string)g[1]).ActiveSelf));
+        var hiddenAt = o.Position;
+
+        // The finger goes on: the garment, now in the machine, is not carried on.
+        game.Engine.Events.Move(over + new Vector2(200, -150));
+        game.Frames();
+        game.Engine.Events.Release(over + new Vector2(200, -150));
+        game.Frames();
+        Assert.Equal(hiddenAt, o.Position);
+        var spin = game.Find(laundry).LocalEulerAngles.Z;
+        game.Frames(10);
+        Assert.NotEqual(spin, game.Find(laundry).LocalEulerAngles.Z);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public void A_garment_let_go_elsewhere_stays_out_falls_and_keeps_its_collider_and_gravity()
+    {
+        var game = RealGame.Start("Room2");
+        game.Step(0.5);
+
+        game.DragTo("Garments/shirt2", new Vector2(7.6f, 1.5f));
+        game.Step(2);
+
+        var shirt = game.Find("Garments/shirt2");
+        Assert.True(shirt.ActiveSelf);
+        Assert.InRange(shirt.Position.X, 7.0f, 8.2f);
+        Assert.True(shirt.Position.Y < 0f);
+        Assert.True(game.Get<BoxCollider>("Garments/shirt2").Enabled);
+        Assert.Equal(1f, game.Get<RigidBody>("Garments/shirt2").GravityScale);
+        Assert.All(Garments, g => Assert.False(game.Find((string)g[1]).ActiveSelf));
+    }
+
+    [Fact]
+    public void Open_on_all_three_makes_the_dress_and_empties_the_drum_close_puts_the_dress_away()
+    {
+        var game = RealGame.Start("Room2");
+        game.Step(0.5);
+        foreach (var garment in Garments)
+            game.DragOnto((string)garment[0], Machine);
+
+        game.Tap("Machine/open");
+
+        Assert.False(game.Find("Machine/open").ActiveSelf);
+        Assert.True(game.Find("Machine/close").ActiveSelf);
+        Assert.True(game.Find("dress").ActiveSelf);
+        Assert.All(Garments, g => Assert.False(game.Find((string)g[1]).ActiveSelf));
+        Assert.Contains("fx/bonk", game.PlayedClips);
+
+        game.Tap("Machine/close");
+        Assert.True(game.Find("Machine/open").ActiveSelf);
+        Assert.False(game.Find("Machine/close").ActiveSelf);
+        Assert.False(game.Find("dress").ActiveSelf);
+
+        // A second opening finds the drum empty: the door swings and nothing more.
+        game.Tap("Machine/open");
+        Assert.True(game.Find("Machine/close").ActiveSelf);
+        Assert.False(game.Find("dress").ActiveSelf);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public void Open_with_two_garments_in_only_swings_the_door_and_they_go_on_tumbling()
+    {
+        var game = RealGame.Start("Room2");
+        game.Step(0.5);
+        game.DragOnto("Garments/shirt1", Machine);
+        game.DragOnto("Garments/nikkr", Machine);
+
+        game.Tap("Machine/open");
+
+        Assert.True(game.Find("Machine/close").ActiveSelf);
+        Assert.False(game.Find("dress").ActiveSelf);
+        Assert.True(game.Find("Machine/cloth1").ActiveSelf);
+        Assert.True(game.Find("Machine/cloth3").ActiveSelf);
+
+        // The last one goes in with the door open; only the next opening makes the dress.
+        game.DragOnto("Garments/shirt2", Machine);
+        game.Tap("Machine/close");
+        Assert.False(game.Find("dress").ActiveSelf);
+        game.Tap("Machine/open");
+        Assert.True(game.Find("dress").ActiveSelf);
+    }
+
+    [Fact]
+    public void Laundry_that_is_shown_but_under_a_hidden_parent_does_not_count()
+    {
+        var game = RealGame.Start("Room2");
+        game.Step(0.5);
+        foreach (var garment in Garments)
+            game.DragOnto((string)garment[0], Machine);
+        var cloth2 = game.Find("Machine/cloth2");
+        cloth2.SetParent(game.Find("dress"));
+
+        game.Tap("Machine/open");
+
+        Assert.True(game.Find("Machine/close").ActiveSelf);
+        Assert.False(game.Find("dress").ActiveSelf);
+        Assert.True(cloth2.ActiveSelf);
+        Assert.True(game.Find("Machine/cloth1").ActiveSelf);
+        Assert.True(game.Find("Machine/cloth3").ActiveSelf);
+    }
+}
