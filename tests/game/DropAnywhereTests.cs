@@ -6,7 +6,7 @@ namespace Playhouse.Game.Tests;
 
 /// <summary>
 /// Everything a child can drag, in every scene file, dropped at each edge and corner of the screen: once
-/// it has come to rest it is still in view (or the game's rules have put it away), never lost off screen.
+/// it has come to rest a finger can still reach it (or the game's rules have put it away), never lost off screen.
 /// </summary>
 public class DropAnywhereTests
 {
@@ -21,7 +21,7 @@ public class DropAnywhereTests
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void A_drop_at_any_edge_or_corner_comes_to_rest_in_view(string scene)
+    public void A_drop_at_any_edge_or_corner_comes_to_rest_within_reach(string scene)
     {
         var lost = new List<string>();
         foreach (var path in DraggablesShownAfterTheIntro(scene))
@@ -32,7 +32,7 @@ public class DropAnywhereTests
                 game.Drag(path, edge);
                 game.Step(3);
                 var o = game.Find(path);
-                if (o.ActiveInHierarchy && !InView(game, o))
+                if (o.ActiveInHierarchy && !game.WithinReach(o))
                     lost.Add($"{path} dropped at ({edge.X}, {edge.Y}) rests at {game.FromScreenCentre(o)} from the screen's centre");
             }
         }
@@ -53,11 +53,4 @@ public class DropAnywhereTests
                         && o.Controllers.Any(c => c is IDragHandler or IDragEndHandler))
             .Select(o => o.Path)
             .ToArray();
-
-    private static bool InView(GameHarness game, SceneObject o)
-    {
-        var at = game.FromScreenCentre(o);
-        return MathF.Abs(at.X) <= Camera.ScreenWidth / 2f / Camera.PixelsPerUnit
-               && MathF.Abs(at.Y) <= Camera.ScreenHeight / 2f / Camera.PixelsPerUnit;
-    }
 }

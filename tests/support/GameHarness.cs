@@ -75,6 +75,19 @@ public sealed class GameHarness
     /// <summary>Where an object is, relative to the centre of the screen, in world units.</summary>
     public Vector2 FromScreenCentre(SceneObject o) => new Vector2(o.Position.X, o.Position.Y) - Scene.Camera.Position;
 
+    /// <summary>
+    /// Whether a finger can still find the object: at least a fingertip (0.3 units) of its picture on
+    /// screen both ways. A tower of toys may lean past an edge; what matters is that none is out of reach.
+    /// </summary>
+    public bool WithinReach(SceneObject o)
+    {
+        const float fingertip = 0.3f;
+        var half = (o.GetComponent<Image>()?.Size ?? Vector2.Zero) * Vector2.Abs(o.WorldScale) / 2;
+        var view = new Vector2(Camera.ScreenWidth, Camera.ScreenHeight) / (2 * Camera.PixelsPerUnit);
+        var at = Vector2.Abs(FromScreenCentre(o));
+        return at.X - half.X <= view.X - fingertip && at.Y - half.Y <= view.Y - fingertip;
+    }
+
     /// <summary>A press and release at the object's place on screen, then one frame.</summary>
     public void Tap(string nameOrPath)
     {

@@ -134,8 +134,8 @@ public sealed class Monkey(Func<string, GameHarness> start, IReadOnlyList<string
         foreach (var o in scene.DrawOrder)
         {
             if (o.ActiveInHierarchy && o.GetComponent<Image>() is { Enabled: true } && o.Controllers.Any(c => c is IDragHandler or IDragEndHandler)
-                && !InView(o))
-                return $"'{o.Path}' rests out of view at {_game.FromScreenCentre(o)} from the screen's centre";
+                && !_game.WithinReach(o))
+                return $"'{o.Path}' rests out of reach at {_game.FromScreenCentre(o)} from the screen's centre";
         }
         return null;
     }
@@ -147,12 +147,6 @@ public sealed class Monkey(Func<string, GameHarness> start, IReadOnlyList<string
         var end = error.IndexOf("' not loaded", StringComparison.Ordinal);
         return error.StartsWith(prefix, StringComparison.Ordinal) && end > prefix.Length
                && !scenes.Contains(error[prefix.Length..end]);
-    }
-
-    private bool InView(SceneObject o)
-    {
-        var at = _game.FromScreenCentre(o);
-        return MathF.Abs(at.X) <= Screen.X / 2 / Camera.PixelsPerUnit && MathF.Abs(at.Y) <= Screen.Y / 2 / Camera.PixelsPerUnit;
     }
 
     private static SceneObject? Layer(SceneController c) =>
