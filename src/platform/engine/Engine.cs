@@ -197,10 +197,13 @@ public sealed class Engine
             _source.Build(name, scene);
             scene.AttachComponents();
         }
-        catch
+        catch (Exception e)
         {
             scene.Discard();
-            throw;
+            // Whatever went wrong, it refuses this scene only; the game goes on where it was.
+            if (e is SceneLoadException)
+                throw;
+            throw new SceneLoadException($"scene '{name}' could not be built: {e.GetType().Name}: {e.Message}");
         }
         return scene;
     }

@@ -9,7 +9,7 @@ namespace Playhouse.Platform;
 /// the object that carries them, ordered lists of either, numbers, flags, texts, vectors, colours
 /// and enum member names.
 /// </summary>
-internal sealed class FieldBinder(YamlReading yaml, Scene scene)
+internal sealed class FieldBinder(YamlReading yaml, Func<string, SceneObject?> find)
 {
     public void Bind(SceneController controller, YamlMappingNode fields)
     {
@@ -92,6 +92,6 @@ internal sealed class FieldBinder(YamlReading yaml, Scene scene)
     private SceneObject ObjectAt(YamlNode node, string what)
     {
         var path = yaml.Text(node, what);
-        return scene.Find(path) ?? throw yaml.Error(node, $"{what}: no object at path '{path}'");
+        return find(path) ?? throw yaml.Error(node, $"{what}: no object at path '{path}'");
     }
 }

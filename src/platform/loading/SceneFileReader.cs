@@ -24,6 +24,9 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
     private readonly List<(SceneController Controller, YamlMappingNode Fields, string? Index)> _fields = [];
     private readonly List<(SceneObject Owner, YamlSequenceNode Taps, string? Index)> _taps = [];
     private readonly List<(SceneObject Object, bool Active)> _activeFlags = [];
+    // Every object by its path, so that building and binding stay linear in the number of objects.
+    private readonly Dictionary<string, SceneObject> _byPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<SceneObject, string> _pathOf = [];
     private Scene _scene = null!;
 
     public void Read(YamlMappingNode root, Scene scene)
@@ -46,7 +49,7 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
         // After the tree, since the camera names objects in it.
         if (camera != null)
             ReadCamera(camera);
-        var bindings = new FieldBinder(_yaml, scene);
+        var bindings = new FieldBinder(_yaml, Find);
         foreach (var (controller, fields, index) in _fields)
         {
             _yaml.Index = index;
@@ -104,7 +107,7 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
     private SceneObject ObjectAt(YamlNode node, string what)
     {
         var path = _yaml.Text(node, what);
-        return _scene.Find(path) ?? throw _yaml.Error(node, $"no object at path '{path}'");
+        return Find(path) ?? throw _yaml.Error(node, $"no object at path '{path}'");
     }
 
     private void ReadTemplates(YamlNode node)
@@ -162,7 +165,8 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
         var name = _yaml.Text(nameNode, "an object's name");
         if (name.Length == 0 || name.Contains('/'))
             throw _yaml.Error(nameNode, $"'{name}' is not a usable object name (empty, or has a '/')");
-        if ((parent == null ? _scene.Find(name) : parent.FindChild(name)) != null)
+        var path = parent == null ? name : $"{_pathOf[parent]}/{name}";
+        if (_byPath.ContainsKey(path))
             throw _yaml.Error(nameNode, $"there is already an object named '{name}' here; paths must be unique");
 
         var layers = Layers(own);
@@ -184,6 +188,8 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
         }
 
         var o = _scene.CreateObject(name, parent);
+        _byPath.Add(path, o);
+        _pathOf.Add(o, path);
         YamlNode? children = null;
         foreach (var (key, values) in settings)
         {
@@ -206,6 +212,8 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
                 ReadObject(child, o);
     }
 
+    private SceneObject? Find(string path) => _byPath.GetValueOrDefault(path);
+
     private void ReadControllers(SceneObject owner, YamlNode node)
     {
         foreach (var item in _yaml.Sequence(node, "controllers").Children)
@@ -227,7 +235,15 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
                 throw _yaml.Error(item, "a controller needs a class");
             if (type.GetConstructor(Type.EmptyTypes) == null)
                 throw _yaml.Error(item, $"controller class '{type.Name}' has no public parameterless constructor");
-            var controller = (SceneController)Activator.CreateInstance(type)!;
+            SceneController controller;
+            try
+            {
+                controller = (SceneController)Activator.CreateInstance(type)!;
+            }
+            catch (TargetInvocationException e) when (e.InnerException is { } inner)
+            {
+                throw _yaml.Error(item, $"controller class '{type.Name}' could not be made: {inner.GetType().Name}: {inner.Message}");
+            }
             _scene.AddController(owner, controller);
             if (fields != null)
                 _fields.Add((controller, fields, _yaml.Index));
@@ -251,7 +267,7 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
                     else
                     {
                         var path = _yaml.Text(value, "object");
-                        target = _scene.Find(path) ?? throw _yaml.Error(value, $"no object at path '{path}'");
+                        target = Find(path) ?? throw _yaml.Error(value, $"no object at path '{path}'");
                     }
                 }
                 if (callNode == null)

@@ -50,12 +50,11 @@ internal sealed class YamlReading(string file)
     {
         if (text.Length > MaxFileBytes)
             throw new SceneLoadException($"{File}: too big; content files are at most {MaxFileBytes / (1024 * 1024)} MB");
-        CheckDepth(text);
         var stream = new YamlStream();
         var scanner = new Scanner(new StringReader(text));
         try
         {
-            stream.Load(new Parser(scanner));
+            stream.Load(new DepthLimit(new Parser(scanner), this));
         }
         catch (Exception e) when (e is not SceneLoadException)
         {
@@ -66,31 +65,31 @@ internal sealed class YamlReading(string file)
         return Mapping(stream.Documents[0].RootNode, what);
     }
 
-    // Nodes are built recursively, so a file nested deeper than any content would exhaust the stack.
-    private void CheckDepth(string text)
+    /// <summary>
+    /// Hands the parser's events on, refusing lists and maps nested too deep before any node is built
+    /// for them: nodes are built recursively, and a deep enough file would exhaust the stack.
+    /// </summary>
+    private sealed class DepthLimit(IParser parser, YamlReading file) : IParser
     {
-        var scanner = new Scanner(new StringReader(text));
-        var parser = new Parser(scanner);
-        var depth = 0;
-        try
+        private int _depth;
+
+        public ParsingEvent? Current => parser.Current;
+
+        public bool MoveNext()
         {
-            while (parser.MoveNext())
+            if (!parser.MoveNext())
+                return false;
+            switch (parser.Current)
             {
-                switch (parser.Current)
-                {
-                    case MappingStart or SequenceStart:
-                        if (++depth > MaxDepth)
-                            throw new SceneLoadException($"{File}:{parser.Current.Start.Line}: lists and maps are nested more than {MaxDepth} deep");
-                        break;
-                    case MappingEnd or SequenceEnd:
-                        depth--;
-                        break;
-                }
+                case MappingStart or SequenceStart:
+                    if (++_depth > MaxDepth)
+                        throw new SceneLoadException($"{file.File}:{parser.Current.Start.Line}: lists and maps are nested more than {MaxDepth} deep");
+                    break;
+                case MappingEnd or SequenceEnd:
+                    _depth--;
+                    break;
             }
-        }
-        catch (Exception e) when (e is not SceneLoadException)
-        {
-            throw NotYaml(e, scanner);
+            return true;
         }
     }
 

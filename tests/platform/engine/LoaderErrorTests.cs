@@ -22,6 +22,8 @@ public class LoaderErrorTests
         { "objects:\n  - name: A\n  - name: A\n", 3, "already an object named 'A'" },
         { "objects:\n  - name: A\n    position: [1, x]\n", 3, "must be a number" },
         { "objects:\n  - name: A\n   bad: [\n", 3, "not valid YAML" },
+        { "objects: [" + string.Concat(Enumerable.Repeat("{ name: n, children: [", 40)) + new string(']', 1) + string.Concat(Enumerable.Repeat("] }", 40)).TrimEnd() + "\n", 1, "nested more than 64 deep" },
+        { "objects:\n  - name: A\n    controllers: [ { class: Faulty } ]\n", 3, "controller class 'Faulty' could not be made: InvalidOperationException: made to fail" },
         { "camera:\n  follow: Nobody\nobjects:\n  - name: A\n", 2, "no object at path 'Nobody'" },
         { "camera:\n  wrap: { objects: [A] }\nobjects:\n  - name: A\n", 2, "wrap needs 'every: [width, height]'" },
         { "objects:\n  - name: A\n    active: no\n", 3, "active must be true or false, not 'no'" },

@@ -22,4 +22,27 @@ public class RunningSceneTests
         Assert.Contains($"cannot create {what}: scene 'Second' is running", e.Message);
         Assert.Contains("made only by the loader", e.Message);
     }
+
+    [Fact]
+    public void A_scene_whose_building_fails_in_any_way_is_refused_and_the_game_goes_on()
+    {
+        var catalog = new ControllerCatalog(typeof(Fixture).Assembly);
+        var game = new GameHarness(new BrokenSource(), catalog, new FixtureSounds()).Start("Main");
+
+        game.Engine.RequestLoad("Broken");
+        game.Frames();
+
+        Assert.Equal("Main", game.Scene.Name);
+        Assert.Contains("scene 'Broken' could not be built: NullReferenceException", Assert.Single(game.Log.Errors));
+    }
+
+    private sealed class BrokenSource : ISceneSource
+    {
+        public void Build(string sceneName, Scene scene)
+        {
+            scene.CreateObject("thing");
+            if (sceneName == "Broken")
+                throw new NullReferenceException("a bug in the builder");
+        }
+    }
 }
