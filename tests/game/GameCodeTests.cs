@@ -1,4 +1,7 @@
+using System.ComponentModel.DataAnnotations;
+using System.Reflection;
 using System.Text.RegularExpressions;
+using Playhouse.Platform;
 
 namespace Playhouse.Game.Tests;
 
@@ -22,5 +25,26 @@ public class GameCodeTests
         }
 
         Assert.True(found.Count == 0, "write nameof(Operation), not its name in quotes:\n" + string.Join("\n", found));
+    }
+
+    [Fact]
+    public void A_list_field_read_at_a_fixed_index_declares_the_length_it_needs()
+    {
+        var source = Path.Combine(Path.GetDirectoryName(RealGame.Content.Root)!, "src", "game");
+        var texts = Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllText);
+        var found = new List<string>();
+        foreach (var type in typeof(GameControllers).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(SceneController))))
+        {
+            var (file, text) = texts.First(f => Regex.IsMatch(f.Value, $@"\bclass {type.Name}\b"));
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public).Where(f => f.FieldType.IsArray))
+            {
+                var indices = Regex.Matches(text, $@"\b{field.Name}\[(\d+)\]").Select(m => int.Parse(m.Groups[1].Value)).ToArray();
+                var declared = field.GetCustomAttribute<MinLengthAttribute>()?.Length ?? 0;
+                if (indices.Length > 0 && declared <= indices.Max())
+                    found.Add($"{Path.GetRelativePath(source, file)}: {type.Name}.{field.Name} is read at [{indices.Max()}] but declares [MinLength({declared})]");
+            }
+        }
+
+        Assert.True(found.Count == 0, "give the field [MinLength(n)] so the loader checks the scene's list:\n" + string.Join("\n", found));
     }
 }

@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using Playhouse.Platform;
 
@@ -10,7 +11,9 @@ namespace Playhouse.Game;
 /// </summary>
 public sealed class Character : SceneController, IDragHandler, IDragEndHandler
 {
+    [MinLength(4)]
     public SceneObject[] standleg = null!;
+    [MinLength(4)]
     public SceneObject[] sitleg = null!;
     public SceneObject jump = null!;
     public SceneObject toy = null!;

@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using Playhouse.Platform;
 
@@ -11,6 +12,7 @@ public sealed class Character1 : SceneController, IDragHandler, IDragEndHandler
 {
     public SceneObject col1 = null!;
     public SceneObject col2 = null!;
+    [MinLength(10)]
     public SceneObject[] character = null!;
     private Vector3 startPosition;
 

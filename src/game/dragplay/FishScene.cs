@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using Playhouse.Platform;
 
@@ -17,6 +18,7 @@ public sealed class FishScene : SceneController, IDragHandler, IDragEndHandler
     public SceneObject limit = null!;
     public SceneObject fishscene = null!;
     public SceneObject bg = null!;
+    [MinLength(6)]
     public SceneObject[] collider = null!;
 
     protected override void OnStart()

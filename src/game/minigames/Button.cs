@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using Playhouse.Platform;
 
 namespace Playhouse.Game;
@@ -8,9 +9,12 @@ namespace Playhouse.Game;
 /// </summary>
 public sealed class Button : SceneController
 {
+    [MinLength(8)]
     public SceneObject[] mole = null!;
+    [MinLength(8)]
     public SceneObject[] hammer = null!;
     public SceneObject[] heart = null!;
+    [MinLength(7)]
     public SceneObject[] bomb = null!;
     public TextLabel cointext = null!;
 

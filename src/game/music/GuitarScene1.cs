@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using Playhouse.Platform;
 
 namespace Playhouse.Game;
@@ -5,6 +6,7 @@ namespace Playhouse.Game;
 /// <summary>Eleven pads, each playing its own sound (guitar strings, or the bars of a xylophone); "next" goes to the first floor.</summary>
 public sealed class GuitarScene1 : SceneController
 {
+    [MinLength(11)]
     public SoundSource[] Piano = null!;
 
     protected override void OnStart() => SetDisplay(1440, 720, true);

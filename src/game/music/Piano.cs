@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using Playhouse.Platform;
 
 namespace Playhouse.Game;
@@ -8,6 +9,7 @@ namespace Playhouse.Game;
 /// </summary>
 public sealed class Piano : SceneController
 {
+    [MinLength(9)]
     public SceneObject[] btn = null!;
 
     public void onPianoKeys()

@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using Playhouse.Platform;
 
 namespace Playhouse.Game;
@@ -13,7 +14,9 @@ public sealed class PianoScene : SceneController
     public SceneObject birds = null!;
     public SceneObject[] Btns = null!;
     public SceneObject[] Press = null!;
+    [MinLength(3)]
     public SceneObject[] Icon = null!;
+    [MinLength(3)]
     public SceneObject[] PressIcon = null!;
     public SoundSource[] Piano = null!;
 

@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using Playhouse.Platform;
 
 namespace Playhouse.Game;
@@ -10,6 +11,7 @@ public sealed class musicRoom1 : SceneController
 {
     public SceneObject[] instrument = [];
     public SceneObject[] btns = [];
+    [MinLength(6)]
     public SceneObject[] lights = [];
     public SceneObject particles = null!;
     public SceneObject spotlight1 = null!;

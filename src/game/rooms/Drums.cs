@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using Playhouse.Platform;
 
 namespace Playhouse.Game;
@@ -9,6 +10,7 @@ namespace Playhouse.Game;
 /// </summary>
 public sealed class Drums : SceneController
 {
+    [MinLength(7)]
     public SoundSource[] drum = null!;
     public SceneObject train1 = null!;
     public SceneObject train2 = null!;

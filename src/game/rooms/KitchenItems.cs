@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using Playhouse.Platform;
 
@@ -15,6 +16,7 @@ public sealed class KitchenItems : SceneController, IDragHandler, IDragEndHandle
 
     public SceneObject[] OpenDoor = [];
     public SceneObject[] CloseDoor = [];
+    [MinLength(5)]
     public SceneObject[] btns = [];
     public ParticleEmitter water = null!;
     public SceneObject exaust = null!;

@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using Playhouse.Platform;
 
 namespace Playhouse.Game;
@@ -11,6 +12,7 @@ public sealed class loading : SceneController
     public SceneObject loadingPanel = null!;
     public SceneObject gamePlay = null!;
     public SceneObject slider = null!;
+    [MinLength(9)]
     public SceneObject[] text = [];
 
     protected override void OnStart()

@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using System.Reflection;
 using YamlDotNet.RepresentationModel;
@@ -11,19 +12,36 @@ namespace Playhouse.Platform;
 /// </summary>
 internal sealed class FieldBinder(YamlReading yaml, Func<string, SceneObject?> find)
 {
-    public void Bind(SceneController controller, YamlMappingNode fields)
+    /// <summary>Sets the fields the file names, then checks that every list the code indexes is long enough.</summary>
+    public void Bind(SceneController controller, YamlMappingNode? fields, YamlNode controllerNode)
     {
         var type = controller.GetType();
-        foreach (var (name, value, keyNode) in yaml.Entries(fields, $"the fields of {type.Name}"))
+        var bound = new HashSet<string>(StringComparer.Ordinal);
+        if (fields != null)
         {
-            var field = type.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-            if (field == null)
-                throw yaml.Error(keyNode, $"{type.Name} has no field '{name}'");
-            if (!field.IsPublic || field.IsInitOnly)
-                throw yaml.Error(keyNode, $"field '{name}' of {type.Name} is not set by content");
-            field.SetValue(controller, Value(field.FieldType, value, $"field '{name}' of {type.Name}"));
+            foreach (var (name, value, keyNode) in yaml.Entries(fields, $"the fields of {type.Name}"))
+            {
+                var field = type.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+                if (field == null)
+                    throw yaml.Error(keyNode, $"{type.Name} has no field '{name}'");
+                if (!field.IsPublic || field.IsInitOnly)
+                    throw yaml.Error(keyNode, $"field '{name}' of {type.Name} is not set by content");
+                var what = $"field '{name}' of {type.Name}";
+                var set = Value(field.FieldType, value, what);
+                if (NeededLength(field) is { } needed && set is Array { Length: var length } && length < needed)
+                    throw yaml.Error(value, $"{what} lists {length}, and {type.Name} uses {needed} (items 0 to {needed - 1})");
+                field.SetValue(controller, set);
+                bound.Add(name);
+            }
         }
+        foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
+            if (NeededLength(field) is { } needed && !bound.Contains(field.Name))
+                throw yaml.Error(controllerNode, $"{type.Name} needs its field '{field.Name}', a list of {needed} items");
     }
+
+    /// <summary>What a list field declares with [MinLength(n)]: the code reads its items 0 to n - 1.</summary>
+    private static int? NeededLength(FieldInfo field) =>
+        field.FieldType.IsArray ? field.GetCustomAttribute<MinLengthAttribute>()?.Length : null;
 
     private object? Value(Type type, YamlNode node, string what)
     {

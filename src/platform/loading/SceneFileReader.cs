@@ -21,7 +21,7 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
 
     private readonly YamlReading _yaml = yaml;
     private readonly Dictionary<string, YamlMappingNode> _templates = new(StringComparer.Ordinal);
-    private readonly List<(SceneController Controller, YamlMappingNode Fields, string? Index)> _fields = [];
+    private readonly List<(SceneController Controller, YamlMappingNode? Fields, YamlNode Node, string? Index)> _fields = [];
     private readonly List<(SceneObject Owner, YamlSequenceNode Taps, string? Index)> _taps = [];
     private readonly List<(SceneObject Object, bool Active)> _activeFlags = [];
     // Every object by its path, so that building and binding stay linear in the number of objects.
@@ -50,10 +50,10 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
         if (camera != null)
             ReadCamera(camera);
         var bindings = new FieldBinder(_yaml, Find);
-        foreach (var (controller, fields, index) in _fields)
+        foreach (var (controller, fields, node, index) in _fields)
         {
             _yaml.Index = index;
-            bindings.Bind(controller, fields);
+            bindings.Bind(controller, fields, node);
         }
         foreach (var (owner, taps, index) in _taps)
         {
@@ -245,8 +245,7 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
                 throw _yaml.Error(item, $"controller class '{type.Name}' could not be made: {inner.GetType().Name}: {inner.Message}");
             }
             _scene.AddController(owner, controller);
-            if (fields != null)
-                _fields.Add((controller, fields, _yaml.Index));
+            _fields.Add((controller, fields, item, _yaml.Index));
         }
     }
 

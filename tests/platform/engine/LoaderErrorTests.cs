@@ -26,6 +26,8 @@ public class LoaderErrorTests
         { "objects:\n  - name: A\n    controllers: [ { class: Faulty } ]\n", 3, "controller class 'Faulty' could not be made: InvalidOperationException: made to fail" },
         { "camera:\n  follow: Nobody\nobjects:\n  - name: A\n", 2, "no object at path 'Nobody'" },
         { "camera:\n  wrap: { objects: [A] }\nobjects:\n  - name: A\n", 2, "wrap needs 'every: [width, height]'" },
+        { "objects:\n  - name: A\n  - name: B\n    controllers:\n      - class: Indexed\n        fields: { slots: [A, A] }\n", 6, "field 'slots' of Indexed lists 2, and Indexed uses 3 (items 0 to 2)" },
+        { "objects:\n  - name: A\n    controllers: [ { class: Indexed } ]\n", 3, "Indexed needs its field 'slots', a list of 3 items" },
         { "objects:\n  - name: A\n    active: no\n", 3, "active must be true or false, not 'no'" },
         { "objects:\n  - name: A\n    image: { sprite: garden/tre }\n", 3, "sprite 'garden/tre' has no picture: there is no content/art/garden/tre.svg" },
         { "objects:\n  - name: A\n    image: { sprite: fx/broken }\n", 3, "sprite 'fx/broken': content/art/fx/broken.svg does not parse: The 'g' start tag on line 1 position 42 does not match the end tag of 'svg'" },
