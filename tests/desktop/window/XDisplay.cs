@@ -87,5 +87,15 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of cases that needs an X display; skipped, with the reason, where there is none.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute(bool needsXdotool = false, bool needsWindowManager = false)
+    {
+        if (XDisplay.Unavailable(needsXdotool, needsWindowManager) is { } reason)
+            Skip = reason;
+    }
+}
+
 [CollectionDefinition("window", DisableParallelization = true)]
 public sealed class WindowCollection;
