@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using System.Globalization;
 using Playhouse.Platform;
 
@@ -13,12 +14,17 @@ public sealed class whackAMole : SceneController
     private const string CoinKey = "Coin";
     private static readonly Color32 HitTint = new(255, 6, 226, 255);
 
+    // Read at N - 1 for the hammer and mole or bomb numbered N, one to eight.
+    [MinLength(8)]
     public SceneObject[] mole = null!;
     public SceneObject[] hammer = null!;
     public SceneObject[] heart = null!;
+    [MinLength(8)]
     public SceneObject[] bomb = null!;
+    [MinLength(8)]
     public SceneObject[] blast = null!;
     public int count;
+    [MinLength(8)]
     public ParticleEmitter[] hit = null!;
     public SoundSource sound = null!;
     public SceneObject gameover = null!;

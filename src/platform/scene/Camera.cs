@@ -4,8 +4,8 @@ namespace Playhouse.Platform;
 
 /// <summary>
 /// The main camera: orthographic, 72 pixels per world unit over a 1440 x 720 virtual screen, y up, the
-/// camera at z = -10 looking along +z. It looks at <see cref="Position"/> (the world origin unless it
-/// follows an object); carried objects keep their place on screen, wrapped ones recur around it.
+/// camera at z = -10 looking along +z. It looks at <see cref="Position"/> (the world origin unless the
+/// scene places it or it follows an object); carried objects keep their place on screen, wrapped ones recur around it.
 /// </summary>
 public sealed class Camera
 {
