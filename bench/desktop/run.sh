@@ -1,26 +1,36 @@
 #!/usr/bin/env bash
-# Figures for the desktop host, side by side with a bare MonoGame program that only clears the same
-# 1440 x 720 window: time from process start to the first drawn frame, frames per second with vsync
-# off (demo scene), draw calls per frame and peak memory. Runs each program a few times, alternating,
-# and reports the medians.
+# The desktop figures, each beside a bare MonoGame window that only clears itself (bench/desktop/BareWindow),
+# full screen and in a 1440 x 720 window. Every game run is paired with a bare run made just before it, and
+# each figure is given as the game's median and as the ratio game / bare over the pairs: min / median / max.
 #
-#   bench/desktop/run.sh [runs] [seconds]
+#   bench/desktop/run.sh [runs] [seconds] [rounds]
 #
-# Needs an X display (DISPLAY) or Xvfb; starts its own Xvfb when DISPLAY is not set.
+#   start       first complete frame of the first scene after process start; CPU use on the idle menu,
+#               both programs paced at 60 Hz (the bare one by MonoGame's own clock)
+#   SCENE       for every scene file: frames per second with vsync off, draw calls and blended area
+#               (in screens) per frame
+#   walk        every scene in turn, [rounds] times, each made ready 1.5 s ahead (as a delayed exit is):
+#               peak resident memory, memory at the end of each round, the most frames and ms any scene
+#               took after its load to be drawn sharp; warning 0 does two rounds with no warning at all
+#
+# Needs an X display (DISPLAY) or Xvfb; starts its own Xvfb (1920 x 1080, with openbox) when DISPLAY is not set.
 set -euo pipefail
 
-runs=${1:-3}
-seconds=${2:-6}
+runs=${1:-5}
+seconds=${2:-5}
+rounds=${3:-10}
 repo=$(cd "$(dirname "$0")/../.." && pwd)
 work=$(mktemp -d /tmp/playhouse-bench.XXXXXX)
-trap 'rm -rf "$work"; [ -n "${xvfb:-}" ] && kill "$xvfb" 2>/dev/null || true' EXIT
+pids=()
+trap 'for p in "${pids[@]}"; do kill "$p" 2>/dev/null; done; rm -rf "$work"' EXIT
 
 if [ -z "${DISPLAY:-}" ]; then
   command -v Xvfb >/dev/null || { echo "no DISPLAY and no Xvfb (apt-get install xvfb)" >&2; exit 1; }
-  for n in $(seq 91 99); do [ -e /tmp/.X11-unix/X$n ] || break; done
-  Xvfb ":$n" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 & xvfb=$!
-  export DISPLAY=":$n"
-  for _ in $(seq 50); do [ -e /tmp/.X11-unix/X$n ] && break; sleep 0.1; done
+  Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3>"$work/display" >/dev/null 2>&1 & pids+=($!)
+  for _ in $(seq 100); do [ -s "$work/display" ] && break; sleep 0.1; done
+  export DISPLAY=":$(tr -d '[:space:]' <"$work/display")"
+  # Full screen needs a window manager to fill the screen.
+  command -v openbox >/dev/null && { openbox >/dev/null 2>&1 & pids+=($!); sleep 0.5; }
 fi
 
 # Both programs are published ahead-of-time compiled (ReadyToRun), the way the game ships, so the
@@ -34,22 +44,71 @@ publish "$repo/src/desktop/Playhouse.Desktop.csproj" "$work/game"
 publish "$repo/bench/desktop/BareWindow/BareWindow.csproj" "$work/bare"
 game="$work/game/Playhouse"
 bare="$work/bare/BareWindow"
-
 export ALSOFT_DRIVERS=null
-data="$work/data"
-for i in $(seq "$runs"); do
-  "$bare" "$seconds" 2>/dev/null | grep first-frame >>"$work/bare.txt"
-  "$game" --scene Demo --windowed --no-vsync --mute --no-ads --stats --data-dir "$data" \
-    --quit-after "$seconds" 2>/dev/null | grep first-frame >>"$work/game.txt"
+
+scenes=()
+while IFS= read -r f; do scenes+=("$(basename "$f" .yaml)"); done < <(ls "$repo/content/scenes/"*.yaml | sort)
+
+play() { "$game" --mute --no-ads --stats --data-dir "$work/data" "$@" 2>/dev/null | grep first-frame; }
+field() { sed -n "s/.*$1=\([0-9.]*\).*/\1/p"; }
+
+# file: one line per run, "game bare" for the figure, in $work/pairs/<name>
+pair() { # name field game-line bare-line
+  mkdir -p "$work/pairs"
+  printf '%s %s\n' "$(field "$2" <<<"$3")" "$(field "$2" <<<"$4")" >>"$work/pairs/$1"
+}
+
+for r in $(seq "$runs"); do
+  echo "round $r of $runs ..." >&2
+  for mode in full window; do
+    flag=(); bareflag=()
+    [ "$mode" = window ] && { flag=(--windowed); bareflag=(--windowed); }
+    b=$("$bare" "$seconds" --paced "${bareflag[@]}")
+    g=$(play "${flag[@]}" --quit-after $((seconds + 7)))
+    pair "start.$mode.first-frame-ms" first-frame-ms "$g" "$b"
+    pair "start.$mode.idle-cpu-percent" idle-cpu-percent "$g" "$(sed 's/cpu-percent/idle-cpu-percent/' <<<"$b")"
+    for s in "${scenes[@]}"; do
+      b=$("$bare" "$seconds" "${bareflag[@]}")
+      g=$(play "${flag[@]}" --scene "$s" --no-vsync --quit-after "$seconds")
+      pair "$s.$mode.fps" fps "$g" "$b"
+      pair "$s.$mode.draw-calls" draw-calls "$g" "$b"
+      pair "$s.$mode.blended-screens" blended-screens "$g" "$b"
+    done
+  done
 done
 
-median() { # field file
-  sed -n "s/.*$1=\([0-9.]*\).*/\1/p" "$2" | sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'
-}
-printf '%-22s %12s %12s %8s\n' "median of $runs runs" "Playhouse" "bare" "ratio"
-for f in first-frame-ms fps draw-calls peak-memory-mb; do
-  g=$(median "$f" "$work/game.txt"); b=$(median "$f" "$work/bare.txt")
-  ratio=$(awk -v g="$g" -v b="$b" 'BEGIN { if (b > 0) printf "%.2f", g / b; else print "-" }')
-  printf '%-22s %12s %12s %8s\n' "$f" "$g" "$b" "$ratio"
+walk_seconds=2
+for mode in full window; do
+  flag=(); [ "$mode" = window ] && flag=(--windowed)
+  for warn in 1.5 0; do
+    # Two rounds tell how long a cold scene takes; the memory figures come from the full walk.
+    r=$rounds; [ "$warn" = 0 ] && r=2
+    echo "walk, $mode, warning $warn s, $r rounds ..." >&2
+    line=$(play "${flag[@]}" --walk "$walk_seconds:$warn" --quit-after "$(awk -v n=${#scenes[@]} -v r="$r" -v s=$walk_seconds 'BEGIN { print n * r * s + 0.5 }')")
+    echo "$mode $warn $line" >>"$work/walks"
+  done
 done
-echo "targets: first frame <= 1.3 x bare; fps >= 0.4 x bare; draw calls <= 8" >&2
+
+stats() { # prints "median min/median/max" of game and of game/bare for a pairs file
+  awk '{ g[NR] = $1; if ($2 > 0) r[NR] = $1 / $2; else r[NR] = -1 }
+       function sort(a, n,   i, j, t) { for (i = 2; i <= n; i++) for (j = i; j > 1 && a[j-1] > a[j]; j--) { t = a[j]; a[j] = a[j-1]; a[j-1] = t } }
+       END { n = NR; sort(g, n); sort(r, n); m = int((n + 1) / 2)
+             if (r[1] < 0) printf "%10s %22s\n", g[m], "-"
+             else printf "%10s %8.2f /%5.2f /%5.2f\n", g[m], r[1], r[m], r[n] }' "$1"
+}
+
+printf '\n%-40s %10s %22s\n' "figure (median of $runs paired runs)" "game" "game/bare min/med/max"
+for f in $(ls "$work/pairs" | sort); do
+  printf '%-40s %s\n' "$f" "$(stats "$work/pairs/$f")"
+done
+printf '\nbare window peak memory: full %s MB, window %s MB\n' \
+  "$("$bare" 2 | field peak-memory-mb)" "$("$bare" 2 --windowed | field peak-memory-mb)"
+printf '\n%-8s %-5s %s\n' mode warn "walk over ${#scenes[@]} scenes x $rounds rounds"
+while read -r mode warn line; do
+  printf '%-8s %-5s peak-memory-mb=%s round-memory-mb=%s sharp-frames-max=%s sharp-ms-max=%s\n' "$mode" "$warn" \
+    "$(field peak-memory-mb <<<"$line")" "$(sed -n 's/.*round-memory-mb=\([0-9,]*\).*/\1/p' <<<"$line")" \
+    "$(field sharp-frames-max <<<"$line")" "$(field sharp-ms-max <<<"$line")"
+done <"$work/walks"
+echo
+echo "targets: first frame <= 1.5 x bare; idle CPU <= 1.5 x bare; fps >= 0.6 x bare; draw calls <= 8;" \
+  "blended <= 1.5 screens; peak memory <= 250 MB full screen, rounds within 5 %; a scene made ready sharp in its first frame" >&2

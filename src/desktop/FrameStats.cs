@@ -3,44 +3,105 @@ using System.Globalization;
 
 namespace Playhouse.Desktop;
 
-/// <summary>The figures --stats prints: time to the first frame, frame rate, draw calls, peak memory.</summary>
+/// <summary>
+/// The figures --stats prints: time to the first frame, frame rate, the CPU it took, draw calls, blended
+/// area, how soon each new scene was drawn sharp, resident memory at the end of each walk round and its peak.
+/// </summary>
 public sealed class FrameStats
 {
     private readonly Stopwatch _sinceFirst = new();
+    private readonly Stopwatch _sinceLoad = new();
+    private readonly List<int> _sharpFrames = [];
+    private readonly List<double> _sharpMs = [];
+    private readonly List<double> _roundMb = [];
+    private TimeSpan _cpuAtFirst;
     private double _firstFrameMs = -1;
     private long _frames;
     private int _drawCalls;
+    private float _blended;
+    private int _framesSinceLoad = -1;
+    private double _textureMb;
+    private TimeSpan _cpuAtIdle;
+    private readonly Stopwatch _sinceIdle = new();
 
-    /// <summary>Counts a frame; true for the very first one.</summary>
-    public bool FrameDrawn(int drawCalls)
+    /// <summary>Game time after which the start-up work is done and CPU use counts as idle.</summary>
+    public const double IdleAfter = 6;
+
+    /// <summary>Counts a frame, with its draw calls, the screens of area it blended and whether it was sharp; true for the very first one.</summary>
+    public bool FrameDrawn(int drawCalls, float blendedScreens, bool sharp)
     {
-        _drawCalls = drawCalls;
+        _drawCalls = Math.Max(_drawCalls, drawCalls);
+        _blended = Math.Max(_blended, blendedScreens);
+        if (_framesSinceLoad >= 0)
+        {
+            _framesSinceLoad++;
+            if (sharp)
+            {
+                _sharpFrames.Add(_framesSinceLoad);
+                _sharpMs.Add(_sinceLoad.Elapsed.TotalMilliseconds);
+                _framesSinceLoad = -1;
+            }
+        }
         if (_firstFrameMs >= 0)
         {
             _frames++;
             return false;
         }
         _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        _cpuAtFirst = Process.GetCurrentProcess().TotalProcessorTime;
         _sinceFirst.Start();
         return true;
     }
+
+    /// <summary>Starts counting idle CPU use, once.</summary>
+    public void IdleFrom(double gameTime)
+    {
+        if (gameTime < IdleAfter || _sinceIdle.IsRunning)
+            return;
+        _cpuAtIdle = Process.GetCurrentProcess().TotalProcessorTime;
+        _sinceIdle.Start();
+    }
+
+    /// <summary>A scene was loaded: the frames until it is drawn sharp are counted from here.</summary>
+    public void SceneLoaded()
+    {
+        if (_firstFrameMs < 0)
+            return;
+        _framesSinceLoad = 0;
+        _sinceLoad.Restart();
+    }
+
+    /// <summary>Notes the texture memory held now.</summary>
+    public void Textures(long bytes) => _textureMb = Math.Max(_textureMb, bytes / (1024.0 * 1024.0));
+
+    /// <summary>A round of the walk ended.</summary>
+    public void RoundEnded() => _roundMb.Add(ResidentMb("VmRSS:"));
 
     public string Report()
     {
         var seconds = _sinceFirst.Elapsed.TotalSeconds;
         var fps = seconds > 0 ? _frames / seconds : 0;
-        return string.Create(CultureInfo.InvariantCulture,
-            $"first-frame-ms={_firstFrameMs:F0} fps={fps:F1} draw-calls={_drawCalls} peak-memory-mb={PeakMemoryMb():F1}");
+        var cpu = seconds > 0 ? (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtFirst).TotalSeconds / seconds * 100 : 0;
+        var idle = _sinceIdle.Elapsed.TotalSeconds is > 0 and var s
+            ? (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtIdle).TotalSeconds / s * 100 : 0;
+        var line = string.Create(CultureInfo.InvariantCulture,
+            $"first-frame-ms={_firstFrameMs:F0} fps={fps:F1} cpu-percent={cpu:F1} idle-cpu-percent={idle:F1} draw-calls={_drawCalls} blended-screens={_blended:F2} peak-memory-mb={ResidentMb("VmHWM:"):F1} textures-mb-max={_textureMb:F0}");
+        if (_sharpFrames.Count > 0)
+            line += string.Create(CultureInfo.InvariantCulture,
+                $" scene-changes={_sharpFrames.Count} sharp-frames-max={_sharpFrames.Max()} sharp-ms-max={_sharpMs.Max():F0}");
+        if (_roundMb.Count > 0)
+            line += " round-memory-mb=" + string.Join(",", _roundMb.Select(m => m.ToString("F0", CultureInfo.InvariantCulture)));
+        return line;
     }
 
-    /// <summary>The process's peak resident memory, from the kernel where it tells.</summary>
-    private static double PeakMemoryMb()
+    /// <summary>The process's resident memory (VmRSS) or its peak (VmHWM), from the kernel where it tells.</summary>
+    private static double ResidentMb(string field)
     {
         const string status = "/proc/self/status";
         if (File.Exists(status))
             foreach (var line in File.ReadLines(status))
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)
-                    && long.TryParse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), out var kb))
+                if (line.StartsWith(field, StringComparison.Ordinal)
+                    && long.TryParse(line.AsSpan(field.Length).Trim().TrimEnd("kB").Trim(), out var kb))
                     return kb / 1024.0;
         return Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
     }

@@ -1,22 +1,32 @@
+using Playhouse.Desktop.Audio;
 using Playhouse.Desktop.Rendering;
+using Playhouse.Desktop.Scenes;
 using Playhouse.Game;
 using Playhouse.Platform;
 using Playhouse.Platform.Audio;
 
 namespace Playhouse.Desktop;
 
-/// <summary>The game's content, ready to play: its scenes, controllers and sounds.</summary>
+/// <summary>The game's content, ready to play: its scenes, controllers and sounds, and the first scene's sprites.</summary>
 public sealed record GameWorld(
     string StartScene,
-    IReadOnlyList<string> OtherScenes,
+    IReadOnlyList<string> SceneNames,
     ISceneSource Scenes,
     ControllerCatalog Catalog,
-    ISoundLibrary Sounds,
-    string? TapSound)
+    ReadySounds Sounds,
+    string? TapSound,
+    HeadlessScenes Headless,
+    ScenePlanner Planner)
 {
+    private PackedAtlas? _startAtlas;
+
+    /// <summary>The first scene's packed sprites, handed over once so that their rasters go when uploaded.</summary>
+    public PackedAtlas? TakeStartAtlas() => Interlocked.Exchange(ref _startAtlas, null);
+
     /// <summary>
     /// Loads the content on a worker thread, then, once the window says at what scale it draws,
-    /// rasterises the first scene's sprites there too, so that neither holds up the window opening.
+    /// rasterises and packs the first scene's sprites there too and makes its sounds, so that none of it
+    /// holds up the window opening.
     /// </summary>
     public static Task<GameWorld> LoadAsync(string root, string? startScene, SvgRasterizer svg, Task<float> rasterScale) =>
         Task.Run(async () =>
@@ -28,9 +38,16 @@ public sealed record GameWorld(
                 throw new SceneLoadException($"game.yaml opens with '{start}', but there is no such scene; the scenes are: {string.Join(", ", names)}");
             var catalog = GameControllers.Catalog();
             var scenes = new SceneFileSource(content, catalog);
+            var headless = new HeadlessScenes(scenes, catalog, content.Sounds);
+            var sounds = new ReadySounds(content.Sounds);
+            var planner = new ScenePlanner(headless, sounds);
             if (content.TapSound is { } tap)
-                content.Sounds.Get(tap);
-            new ScenePrewarmer(svg, scenes, catalog, content.Sounds).Warm(start, await rasterScale.ConfigureAwait(false));
-            return new GameWorld(start, [.. names.Where(n => n != start)], scenes, catalog, content.Sounds, content.TapSound);
+                _ = sounds.Make(tap);
+            var scale = await rasterScale.ConfigureAwait(false);
+            // The first scene's tune plays from its first frame: its sounds are made beside its sprites.
+            var (plan, making) = planner.PlanWithSounds(start, scale);
+            var atlas = plan != null ? PackedAtlas.Build(plan, svg, scale) : null;
+            await making.ConfigureAwait(false);
+            return new GameWorld(start, names, scenes, catalog, sounds, content.TapSound, headless, planner) { _startAtlas = atlas };
         });
 }

@@ -7,6 +7,7 @@ using Playhouse.Desktop.Ads;
 using Playhouse.Desktop.Audio;
 using Playhouse.Desktop.Input;
 using Playhouse.Desktop.Rendering;
+using Playhouse.Desktop.Scenes;
 using Playhouse.Platform;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
@@ -33,6 +34,10 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     private readonly FrameStats _stats = new();
     private readonly MouseClickLatch? _clicks;
     private SceneRenderer? _renderer;
+    private ExitMap _exits = null!;
+    private readonly HashSet<string> _keep = [];
+    private bool _keepStale;
+    private SceneWalk? _walk;
     private Letterbox _box;
     private bool _wasActive = true;
     private bool _scaleStale;
@@ -49,7 +54,10 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
         };
         _mode = new WindowMode(_graphics);
-        IsFixedTimeStep = false;
+        // Paced by the game's own clock at 60 Hz, since not every display honours vsync (Xvfb does not);
+        // unpaced only when measuring how fast it can draw.
+        IsFixedTimeStep = !setup.Options.NoVsync;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Playhouse";
@@ -59,41 +67,112 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         _screenshots = new ScreenshotTaker(setup.Options.Screenshots);
         // SDL is up once the base constructor has run; its event watch can only be added from then on.
         _clicks = MouseClickLatch.Start();
-        // The window exists now, so the drawing scale is known: the first scene's sprites can be made for it.
-        var size = WindowMode.SizeFor(fullScreen: !setup.Options.Windowed);
+        // The device is made at the final size and mode, so the first frame is drawn whole, at its real size;
+        // the drawing scale is known now, so the first scene's sprites can be made for it.
+        var size = _mode.Prefer(fullScreen: !setup.Options.Windowed);
+        if (setup.Options.Windowed)
+            _mode.PlayerChoseWindow();
         setup.RasterScale.TrySetResult(SpritePlan.RasterScaleFor(Letterbox.For(size.X, size.Y).Scale));
-    }
-
-    protected override void Initialize()
-    {
-        _mode.Apply(fullScreen: !_setup.Options.Windowed);
-        if (_setup.Options.Windowed)
-            _mode.PlayerWantsWindow();
-        base.Initialize();
     }
 
     protected override void LoadContent()
     {
         _world = _setup.World.GetAwaiter().GetResult();
+        _audio.UseSounds(_world.Sounds);
         var services = new EngineServices(_audio, _world.Sounds, _mode, _card, _setup.Preferences, _setup.Log, new Random());
         _engine = new Engine(services, _world.Scenes, _world.Catalog) { TapSound = _world.TapSound };
         _engine.SceneLoaded += OnSceneLoaded;
+        _engine.Events.Tapped += OnTapped;
         _router = new PointerRouter(_engine.Events, _card);
         var rasterizers = _setup.Rasterizers;
-        _renderer = new SceneRenderer(GraphicsDevice, rasterizers.Svg, rasterizers.Text, _setup.Log.Error);
-        CardView.Register(_renderer);
+        var atlases = new AtlasLibrary(GraphicsDevice, rasterizers.Svg, _world.Planner.Plan);
+        if (_world.TakeStartAtlas() is { } start)
+            atlases.Add(_world.StartScene, start);
+        _renderer = new SceneRenderer(GraphicsDevice, rasterizers.Svg, rasterizers.Text, atlases, _setup.Log.Error);
+        _exits = new ExitMap(_world.Headless);
         _box = CurrentLetterbox();
+        if (_setup.Options.Walk is { } each)
+            _walk = new SceneWalk([_world.StartScene, .. _world.SceneNames.Where(n => n != _world.StartScene)], each.Seconds, each.Warning);
         _engine.Start(_world.StartScene);
+        // The driver sizes its drawing surface on a present: one now, before the window shows, so that
+        // the first frame seen fills the window instead of the size the window was made with.
+        GraphicsDevice.Clear(Color.Black);
+        GraphicsDevice.Present();
     }
+
+    private float RasterScale => SpritePlan.RasterScaleFor(_box.Scale);
 
     private void OnSceneLoaded(Scene scene)
     {
-        _renderer!.Prepare(scene, SpritePlan.RasterScaleFor(_box.Scale));
-        if (_world.TapSound is { } tap)
-            _audio.Prepare(_world.Sounds.Get(tap));
-        foreach (var o in scene.DrawOrder)
-            if (o.GetComponent<SoundSource>() is { } source)
-                _audio.Prepare(_world.Sounds.Get(source.Clip));
+        var scale = RasterScale;
+        _renderer!.Show(scene, scale, s => _world.Planner.For(s, scale));
+        _stats.SceneLoaded();
+        _stats.Textures(_renderer.Atlases.TextureBytes);
+        _keep.Clear();
+        _keep.Add(scene.Name);
+        _keepStale = true;
+        _renderer.Atlases.Keep(_keep, scale, _renderer.Atlas);
+    }
+
+    /// <summary>
+    /// Once the shown scene's exits are known, makes ready the scenes it can go to at once and lets go of
+    /// all others; a scene reached only after a delay is made when its control is tapped.
+    /// </summary>
+    private void KeepNextScenes()
+    {
+        if (!_keepStale || _exits.ExitsOf(_engine.Scene.Name) is not { } exits)
+            return;
+        _keepStale = false;
+        foreach (var exit in exits)
+            if (exit.Delay < ExitMap.ShortWarning)
+                Warm(exit.Target, surelyComing: false);
+        _renderer!.Atlases.Keep(_keep, RasterScale, _renderer.Atlas);
+    }
+
+    private void Walk()
+    {
+        if (_walk == null)
+            return;
+        _stats.Textures(_renderer!.Atlases.TextureBytes);
+        if (_walk.Warning > 0 && _walk.DueWarning(_engine.Time) is { } next)
+        {
+            _keep.Clear();
+            _keep.Add(_engine.Scene.Name);
+            Warm(next, surelyComing: true);
+            _renderer!.Atlases.Keep(_keep, RasterScale, _renderer.Atlas);
+        }
+        var rounds = _walk.Rounds;
+        if (_walk.DueLoad(_engine.Time) is { } scene)
+        {
+            if (_walk.Rounds > rounds)
+                _stats.RoundEnded();
+            _engine.RequestLoad(scene);
+        }
+    }
+
+    private void Warm(string scene, bool surelyComing)
+    {
+        if (!_world.SceneNames.Contains(scene))
+            return;
+        _keep.Add(scene);
+        _renderer!.Atlases.Warm(scene, RasterScale, surelyComing);
+    }
+
+    /// <summary>A tap that leads somewhere: only that scene can come now, so the others made ready in case go.</summary>
+    private void OnTapped(SceneObject control)
+    {
+        _renderer!.Squash(control, _engine.Time);
+        if (_exits.ExitsOf(control.Scene.Name) is not { } exits)
+            return;
+        foreach (var exit in exits)
+        {
+            if (exit.Control != control.Path || !_world.SceneNames.Contains(exit.Target))
+                continue;
+            _keep.Clear();
+            _keep.Add(control.Scene.Name);
+            Warm(exit.Target, surelyComing: true);
+            _renderer!.Atlases.Keep(_keep, RasterScale, _renderer.Atlas);
+        }
     }
 
     protected override void Update(GameTime gameTime)
@@ -113,6 +192,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             _audio.Resume();
         _wasActive = true;
 
+        KeepNextScenes();
         ReadPointer();
         var steps = _clock.Advance(gameTime.ElapsedGameTime.TotalSeconds);
         for (var i = 0; i < steps; i++)
@@ -126,6 +206,8 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
                 break;
             }
         }
+        Walk();
+        _stats.IdleFrom(_engine.Time);
         _audio.Reap();
         if (_setup.Options.QuitAfter is { } quit && _engine.Time >= quit - 1e-9 && !_screenshots.IsDue(_engine.Time))
             Exit();
@@ -140,16 +222,16 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         {
             device.Viewport = new Viewport(_box.X, _box.Y, _box.Width, _box.Height);
             var renderer = _renderer!;
-            var scene = _engine.Scene;
-            renderer.Begin(scene.Camera.Background);
-            renderer.DrawScene(scene);
+            renderer.Begin();
+            renderer.DrawScene(_engine.Scene, _engine.Time);
+            renderer.ShowOverlay(_card.IsShown, CardView.Sprites);
             if (_card.IsShown)
                 CardView.Draw(renderer);
             renderer.End();
         }
         _screenshots.TakeDue(device, _engine.Time);
-        if (_stats.FrameDrawn(_renderer!.DrawCalls))
-            new ScenePrewarmer(_setup.Rasterizers.Svg, _world.Scenes, _world.Catalog, _world.Sounds).Start(_world.OtherScenes, _renderer.RasterScale);
+        if (_stats.FrameDrawn(_renderer!.DrawCalls, _renderer.BlendedScreens, _renderer.IsSharp))
+            Task.Run(() => _exits.ProbeAll([_world.StartScene, .. _world.SceneNames]));
         base.Draw(gameTime);
     }
 
@@ -181,9 +263,14 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     {
         _scaleStale = false;
         _box = CurrentLetterbox();
-        var scale = SpritePlan.RasterScaleFor(_box.Scale);
-        if (_box.Scale > 0 && scale != _renderer!.RasterScale)
-            _renderer.Prepare(_engine.Scene, scale);
+        var scale = RasterScale;
+        if (_box.Scale <= 0 || scale == _renderer!.RasterScale)
+            return;
+        var scene = _engine.Scene;
+        _renderer.Show(scene, scale, s => _world.Planner.For(s, scale));
+        foreach (var name in _keep)
+            _renderer.Atlases.Warm(name, scale, surelyComing: false);
+        _renderer.Atlases.Keep(_keep, scale, _renderer.Atlas);
     }
 
     private Letterbox CurrentLetterbox() =>

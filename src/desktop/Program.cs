@@ -16,6 +16,7 @@ namespace Playhouse.Desktop
 
         public static int Run(string[] args)
         {
+            NativeMemory.ReturnLargeBlocks();
             var log = new ConsoleLog();
             try
             {

@@ -2,26 +2,33 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
+// BareWindow SECONDS [--windowed] [--paced]: a window that only clears itself, the yardstick for the game's
+// figures. Full screen (a borderless window over the desktop, as the game's) unless --windowed (1440 x 720);
+// drawn as fast as it can unless --paced (MonoGame's own 60 Hz clock and vsync, as the game plays).
 var seconds = double.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture);
-using var game = new BareWindow(seconds);
+using var game = new BareWindow(seconds, windowed: args.Contains("--windowed"), paced: args.Contains("--paced"));
 game.Run();
 
 sealed class BareWindow : Game
 {
     private readonly double _seconds;
     private readonly Stopwatch _sinceFirst = new();
+    private TimeSpan _cpuAtFirst;
     private double _firstFrameMs = -1;
     private long _frames;
 
-    public BareWindow(double seconds)
+    public BareWindow(double seconds, bool windowed, bool paced)
     {
         _seconds = seconds;
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         _ = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = 1440, PreferredBackBufferHeight = 720,
-            SynchronizeWithVerticalRetrace = false, GraphicsProfile = GraphicsProfile.HiDef,
+            PreferredBackBufferWidth = windowed ? 1440 : display.Width,
+            PreferredBackBufferHeight = windowed ? 720 : display.Height,
+            IsFullScreen = !windowed, HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = paced, GraphicsProfile = GraphicsProfile.HiDef,
         };
-        IsFixedTimeStep = false;
+        IsFixedTimeStep = paced;
     }
 
     protected override void Draw(GameTime gameTime)
@@ -30,6 +37,7 @@ sealed class BareWindow : Game
         if (_firstFrameMs < 0)
         {
             _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            _cpuAtFirst = Process.GetCurrentProcess().TotalProcessorTime;
             _sinceFirst.Start();
         }
         else
@@ -43,8 +51,10 @@ sealed class BareWindow : Game
     {
         var hwm = File.ReadLines("/proc/self/status").First(l => l.StartsWith("VmHWM:"));
         var kb = long.Parse(hwm[6..].Trim().Replace(" kB", ""));
+        var elapsed = _sinceFirst.Elapsed.TotalSeconds;
+        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtFirst).TotalSeconds / elapsed * 100;
         Console.WriteLine(FormattableString.Invariant(
-            $"first-frame-ms={_firstFrameMs:F0} fps={_frames / _sinceFirst.Elapsed.TotalSeconds:F1} draw-calls=0 peak-memory-mb={kb / 1024.0:F1}"));
+            $"first-frame-ms={_firstFrameMs:F0} fps={_frames / elapsed:F1} cpu-percent={cpu:F1} draw-calls=0 peak-memory-mb={kb / 1024.0:F1}"));
         base.OnExiting(sender, args);
     }
 }

@@ -29,10 +29,4 @@ public static class CardView
         renderer.DrawScreenSprite(House, new Vector2(920, 446), HouseSize, Color32.White);
         renderer.DrawScreenSprite(Close, InterstitialCard.CloseCentre, new Vector2(InterstitialCard.CloseSize), Color32.White);
     }
-
-    public static void Register(SceneRenderer renderer)
-    {
-        foreach (var (sprite, pixels) in Sprites)
-            renderer.AddOverlaySprite(sprite, pixels);
-    }
 }

@@ -12,6 +12,8 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
 {
     private readonly Dictionary<AudioClip, SoundEffect> _effects = [];
     private readonly List<(int Id, SoundEffectInstance Instance)> _voices = [];
+    private readonly List<(int Id, string Clip, float Volume, bool Loop)> _late = [];
+    private ReadySounds? _sounds;
     private readonly Action<string> _report;
     private int _nextVoice;
     private bool _paused;
@@ -31,30 +33,41 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
     {
         if (mute)
             return new DeviceAudioOutput(false, report);
-        try
+        var failure = QuietStderr.Run(() =>
         {
-            SoundEffect.Initialize();
+            try
+            {
+                SoundEffect.Initialize();
+                return null;
+            }
+            catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException)
+            {
+                return e;
+            }
+        });
+        if (failure == null)
             return new DeviceAudioOutput(true, report);
-        }
-        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException)
-        {
-            report($"no sound device ({e.Message.Trim()}); playing without sound");
-            return new DeviceAudioOutput(false, report);
-        }
+        report("no sound device found; playing without sound");
+        return new DeviceAudioOutput(false, report);
     }
 
-    /// <summary>Hands the clip to the device ahead of its first play, so that play costs no upload.</summary>
-    public void Prepare(AudioClip clip)
-    {
-        if (IsOn)
-            EffectFor(clip);
-    }
+    /// <summary>Where the clips come from: a stand-in played is swapped for its clip once that is made.</summary>
+    public void UseSounds(ReadySounds sounds) => _sounds = sounds;
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
         var id = ++_nextVoice;
         if (!IsOn)
             return id;
+        if (_sounds != null && _sounds.IsStandIn(clip))
+            _late.Add((id, clip.Name, volume, loop));
+        else
+            Start(id, clip, volume, loop);
+        return id;
+    }
+
+    private void Start(int id, AudioClip clip, float volume, bool loop)
+    {
         try
         {
             var instance = EffectFor(clip).CreateInstance();
@@ -71,7 +84,6 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
                 _report($"a sound could not be played ({e.Message.Trim()})");
             _failureReported = true;
         }
-        return id;
     }
 
     private SoundEffect EffectFor(AudioClip clip)
@@ -83,6 +95,7 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
 
     public void Stop(int voice)
     {
+        _late.RemoveAll(l => l.Id == voice);
         for (var i = _voices.Count - 1; i >= 0; i--)
         {
             if (_voices[i].Id != voice)
@@ -120,9 +133,17 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
                 instance.Resume();
     }
 
-    /// <summary>Lets go of voices that have finished.</summary>
+    /// <summary>Starts the sounds whose clips are made now, and lets go of voices that have finished.</summary>
     public void Reap()
     {
+        for (var i = _late.Count - 1; i >= 0; i--)
+        {
+            var (id, name, volume, loop) = _late[i];
+            if (_sounds == null || !_sounds.TryGetReady(name, out var clip))
+                continue;
+            _late.RemoveAt(i);
+            Start(id, clip, volume, loop);
+        }
         for (var i = _voices.Count - 1; i >= 0; i--)
         {
             if (_voices[i].Instance.State != SoundState.Stopped)

@@ -20,6 +20,8 @@ public static class CommandLine
           --export-sounds DIR   write every synthesised sound as a WAV file under DIR, then quit
           --no-vsync            draw as fast as possible (for measuring)
           --stats               print start-up time, frame rate, draw calls and memory on quitting
+          --walk SECONDS[:WARN] visit every scene in turn for SECONDS each, over and over, each made ready
+                                WARN seconds ahead (1.5 unless given; 0 for none) (for measuring)
           --help                show this and quit
         """;
 
@@ -43,6 +45,7 @@ public static class CommandLine
                 "--script" => options with { Script = Value(args, ref i) },
                 "--export-sounds" => options with { ExportSounds = Value(args, ref i) },
                 "--quit-after" => options with { QuitAfter = Seconds(arg, Value(args, ref i)) },
+                "--walk" => options with { Walk = WalkPlan(Value(args, ref i)) },
                 "--screenshot" => AddScreenshot(options, screenshots, Value(args, ref i)),
                 _ => throw new UsageException($"unknown option '{arg}'"),
             };
@@ -57,6 +60,14 @@ public static class CommandLine
             throw new UsageException($"--screenshot wants TIME:FILE, such as 2.5:shot.png, not '{value}'");
         screenshots.Add(new Screenshot(Seconds("--screenshot", value[..colon]), value[(colon + 1)..]));
         return options;
+    }
+
+    private static WalkPlan WalkPlan(string value)
+    {
+        var colon = value.IndexOf(':');
+        if (colon < 0)
+            return new WalkPlan(Seconds("--walk", value), 1.5);
+        return new WalkPlan(Seconds("--walk", value[..colon]), Seconds("--walk", value[(colon + 1)..]));
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

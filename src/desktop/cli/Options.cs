@@ -14,11 +14,15 @@ public sealed record Options
     public string? Script { get; init; }
     public string? ExportSounds { get; init; }
     public double? QuitAfter { get; init; }
+    public WalkPlan? Walk { get; init; }
     public IReadOnlyList<Screenshot> Screenshots { get; init; } = [];
 }
 
 /// <summary>Save the frame shown at game time <paramref name="Time"/> (seconds) to a PNG file.</summary>
 public readonly record struct Screenshot(double Time, string File);
+
+/// <summary>Visit every scene for <paramref name="Seconds"/> each, announcing each visit <paramref name="Warning"/> seconds ahead.</summary>
+public readonly record struct WalkPlan(double Seconds, double Warning);
 
 /// <summary>A command line that cannot be used, with the reason in the player's words.</summary>
 public sealed class UsageException(string message) : Exception(message);

@@ -29,19 +29,23 @@ public sealed class WindowMode(GraphicsDeviceManager graphics) : IDisplay
         Apply(!FullScreen);
     }
 
-    public void PlayerWantsWindow()
-    {
-        PlayerChose = true;
-        Apply(false);
-    }
+    /// <summary>The player asked for a window on the command line.</summary>
+    public void PlayerChoseWindow() => PlayerChose = true;
 
-    public void Apply(bool fullScreen)
+    /// <summary>Sets the size and mode the device is to be made with, before it exists; gives the size.</summary>
+    public Point Prefer(bool fullScreen)
     {
         graphics.HardwareModeSwitch = false;
         var size = SizeFor(fullScreen);
         graphics.PreferredBackBufferWidth = size.X;
         graphics.PreferredBackBufferHeight = size.Y;
         graphics.IsFullScreen = fullScreen;
+        return size;
+    }
+
+    public void Apply(bool fullScreen)
+    {
+        Prefer(fullScreen);
         graphics.ApplyChanges();
     }
 

@@ -32,10 +32,20 @@ public sealed class QuadBatch : IDisposable
     /// <summary>Draw calls made since <see cref="Begin"/>.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Pixels covered by blended quads since <see cref="Begin"/>.</summary>
+    public float BlendedArea { get; private set; }
+
+    /// <summary>The atlas page of the latest quad, so a solid colour can come from the same texture.</summary>
+    public int LastPage { get; private set; }
+
+    private bool _opaque;
+
     /// <summary>Starts a frame drawing into the current viewport, which shows the virtual screen of this size.</summary>
     public void Begin(int screenWidth, int screenHeight)
     {
         DrawCalls = 0;
+        BlendedArea = 0;
+        _opaque = false;
         _effect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, screenWidth, screenHeight, 0, -1, 1);
         _effect.View = Microsoft.Xna.Framework.Matrix.Identity;
         _effect.World = Microsoft.Xna.Framework.Matrix.Identity;
@@ -45,11 +55,21 @@ public sealed class QuadBatch : IDisposable
         _device.SamplerStates[0] = SamplerState.LinearClamp;
     }
 
+    /// <summary>Draws what follows without blending (true) or blended (false).</summary>
+    public void SetOpaque(bool opaque)
+    {
+        if (opaque == _opaque)
+            return;
+        Flush();
+        _opaque = opaque;
+        _device.BlendState = opaque ? BlendState.Opaque : BlendState.AlphaBlend;
+    }
+
     /// <summary>
     /// Adds a quad by its corners in screen pixels (top left, top right, bottom left, bottom right of the
     /// picture) with a premultiplied tint.
     /// </summary>
-    public void Add(Texture2D texture, Vector2 topLeft, Vector2 topRight, Vector2 bottomLeft, Vector2 bottomRight,
+    public void Add(Texture2D texture, int page, Vector2 topLeft, Vector2 topRight, Vector2 bottomLeft, Vector2 bottomRight,
         float u0, float v0, float u1, float v1, XnaColor tint)
     {
         if (_texture != texture)
@@ -59,6 +79,9 @@ public sealed class QuadBatch : IDisposable
         }
         if (_quads == MaxQuads)
             Flush();
+        LastPage = page;
+        if (!_opaque)
+            BlendedArea += MathF.Abs((bottomRight.X - topLeft.X) * (topRight.Y - bottomLeft.Y) - (bottomRight.Y - topLeft.Y) * (topRight.X - bottomLeft.X)) / 2;
         if ((_quads + 1) * 4 > _vertices.Length)
             Array.Resize(ref _vertices, _vertices.Length * 2);
         if ((_quads + 1) * 6 > _indices.Length)
@@ -76,6 +99,8 @@ public sealed class QuadBatch : IDisposable
     {
         if (_quads == 0 || _texture == null)
             return;
+        // Making or filling a texture binds it behind the device's back; forget the binding so this draw makes its own.
+        _device.Textures[0] = null;
         _effect.Texture = _texture;
         _effect.CurrentTechnique.Passes[0].Apply();
         _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quads * 4, _indices, 0, _quads * 2);

@@ -6,96 +6,129 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene onto the virtual screen as its camera sees it: every image of an object active in the
-/// hierarchy as a quad with its full world transform, tinted and clipped by its fill, then its text; in drawing order, from the
-/// scene's sprite sheet, so consecutive pictures share a draw call.
+/// Draws a scene onto the virtual screen as its camera sees it: every image of an object active in the hierarchy as a quad with
+/// its full world transform, tinted and clipped by its fill, then its text; in drawing order, from the
+/// scene's atlas, so consecutive pictures share a draw call. The topmost opaque picture that covers the
+/// whole screen is drawn without blending and nothing under it is drawn at all.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     private readonly SvgRasterizer _svg;
-    private readonly GraphicsDevice _device;
     private readonly QuadBatch _batch;
     private readonly TextCache _text;
     private readonly SpriteSharpener _sharpener;
     private readonly Action<string> _report;
     private readonly HashSet<string> _reported = [];
-    private readonly HashSet<string> _missing = [];
-    private readonly List<(string Sprite, Vector2 Pixels)> _overlaySprites = [];
-    private SpriteSheet? _sheet;
-    private Region _marker;
+    private readonly HashSet<string> _refused = [];
+    private SceneAtlas? _atlas;
+    private SceneAtlas? _overlay;
+    private Task<PackedAtlas>? _overlayPacking;
+    private readonly GraphicsDevice _device;
+    private string _scene = "";
     private float _rasterScale = 1;
     private Vector2 _view;
+    private readonly TapSquash _squash = new();
+    private bool _squashing;
+    private Vector2 _squashScale, _squashFoot;
 
-    public SceneRenderer(GraphicsDevice device, SvgRasterizer svg, TextRasterizer text, Action<string> report)
+    public SceneRenderer(GraphicsDevice device, SvgRasterizer svg, TextRasterizer text, AtlasLibrary atlases, Action<string> report)
     {
-        _device = device;
         _svg = svg;
+        _device = device;
         _report = report;
+        Atlases = atlases;
         _batch = new QuadBatch(device);
         _text = new TextCache(text);
         _sharpener = new SpriteSharpener(svg);
     }
 
+    public AtlasLibrary Atlases { get; }
+
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls => _batch.DrawCalls;
 
+    /// <summary>Area drawn with blending in the last frame, in screens.</summary>
+    public float BlendedScreens => _batch.BlendedArea / (Camera.ScreenWidth * Camera.ScreenHeight);
+
     public float RasterScale => _rasterScale;
 
-    /// <summary>Sprites drawn over every scene (the advert card), at their size in virtual-screen pixels.</summary>
-    public void AddOverlaySprite(string sprite, Vector2 pixels) => _overlaySprites.Add((sprite, pixels));
+    /// <summary>The atlas the scene is drawn from now.</summary>
+    public SceneAtlas? Atlas => _atlas;
 
-    /// <summary>The scene's sprites at the scale the window shows them, for the planner to rasterise ahead.</summary>
-    public SpritePlan Plan(Scene scene, float rasterScale)
-    {
-        var plan = SpritePlan.For(scene, rasterScale);
-        foreach (var (sprite, pixels) in _overlaySprites)
-            plan.Need(sprite, pixels * rasterScale);
-        return plan;
-    }
+    /// <summary>True once the scene shown is drawn from a complete atlas at the window's scale.</summary>
+    public bool IsSharp => Atlases.IsReady(_scene, _rasterScale);
 
-    /// <summary>Builds the sheet the scene draws from, at the window's scale; sprites already rasterised cost only an upload.</summary>
-    public void Prepare(Scene scene, float rasterScale)
+    /// <summary>
+    /// Draws this scene from now on, at the window's scale. A scene made ahead is drawn from its atlas
+    /// at once; one that was not is made now on workers and drawn as it arrives.
+    /// </summary>
+    public void Show(Scene scene, float rasterScale, Func<Scene, SpritePlan> plan)
     {
+        _scene = scene.Name;
         _rasterScale = rasterScale;
-        var plan = Plan(scene, rasterScale);
-        _svg.Rasterize(plan);
-        var sheet = new SpriteSheet(_device);
-        _marker = sheet.Add(Raster.Solid(8, 8, 255, 0, 255, 255));
-        _missing.Clear();
-        var entries = plan.Sizes.ToArray();
-        Array.Sort(entries, static (a, b) => b.Value.Height.CompareTo(a.Value.Height));
-        foreach (var (sprite, size) in entries)
-            AddSprite(sheet, sprite, size);
-        _sheet?.Dispose();
-        _sheet = sheet;
-        _text.Reset(sheet);
-        _sharpener.Reset();
+        if (!Atlases.IsReady(scene.Name, rasterScale))
+            Atlases.Warm(scene, plan(scene), rasterScale);
+        Atlases.Pump(_scene);
+        Switch(Atlases.AtlasFor(_scene, rasterScale));
     }
 
     /// <summary>Starts a frame; the viewport must already show the virtual screen.</summary>
-    public void Begin(Color32 background)
+    public void Begin()
     {
-        _sharpener.Deliver(Sheet);
+        Atlases.Pump(_scene);
+        var best = Atlases.AtlasFor(_scene, _rasterScale);
+        if (best != _atlas)
+            Switch(best);
+        if (_atlas != null)
+            _sharpener.Deliver(_atlas);
         _batch.Begin(Camera.ScreenWidth, Camera.ScreenHeight);
-        DrawScreenRect(Vector2.Zero, new Vector2(Camera.ScreenWidth, Camera.ScreenHeight), background with { A = 255 });
     }
 
-    public void DrawScene(Scene scene)
+    /// <summary>Draws a tapped control squashed for a moment from this game time.</summary>
+    public void Squash(SceneObject control, double now) => _squash.Start(control, now);
+
+    public void DrawScene(Scene scene, double now)
     {
         _view = scene.Camera.Position;
+        var squashed = _squash.Target is { } target && target.Scene == scene && target.ActiveInHierarchy;
+        if (squashed)
+            _squashFoot = SquashFoot(_squash.Target!);
         var order = scene.DrawOrder;
-        for (var i = 0; i < order.Count; i++)
+        var cover = TopCover(order);
+        if (cover < 0)
+            DrawScreenRect(Vector2.Zero, new Vector2(Camera.ScreenWidth, Camera.ScreenHeight), scene.Camera.Background with { A = 255 });
+        for (var i = Math.Max(0, cover); i < order.Count; i++)
         {
             var o = order[i];
             if (!o.ActiveInHierarchy)
                 continue;
+            _squashing = squashed && _squash.Applies(o, now, out _squashScale);
             if (o.GetComponent<Image>() is { Enabled: true } image)
+            {
+                if (i == cover)
+                    _batch.SetOpaque(true);
                 DrawImage(image, o.WorldMatrix);
+                if (i == cover)
+                    _batch.SetOpaque(false);
+            }
             if (o.GetComponent<TextLabel>() is { Enabled: true, Text.Length: > 0 } label)
                 DrawLabel(label, o);
+            _squashing = false;
             if (o.GetComponent<ParticleEmitter>() is { Enabled: true } emitter)
                 DrawParticles(emitter);
         }
+        _squashing = false;
+    }
+
+    /// <summary>The bottom middle of the tapped thing's picture on screen: it squashes down onto it, as if pressed.</summary>
+    private Vector2 SquashFoot(SceneObject target)
+    {
+        var m = target.WorldMatrix;
+        var half = target.GetComponent<Image>() is { } image ? image.Size / 2 : Vector2.Zero;
+        var a = ToScreen(m, -half.X, -half.Y);
+        var b = ToScreen(m, half.X, -half.Y);
+        var c = ToScreen(m, 0, half.Y);
+        return new Vector2((a.X + b.X) / 2, MathF.Max(MathF.Max(a.Y, b.Y), c.Y));
     }
 
     public void End()
@@ -105,53 +138,121 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A solid rectangle in virtual-screen pixels.</summary>
-    public void DrawScreenRect(Vector2 topLeft, Vector2 size, Color32 color) =>
-        Quad(Sheet.White, topLeft, topLeft + new Vector2(size.X, 0), topLeft + new Vector2(0, size.Y), topLeft + size, 1, Premultiplied(color));
+    public void DrawScreenRect(Vector2 topLeft, Vector2 size, Color32 color)
+    {
+        if (_atlas == null)
+            return;
+        var white = _atlas.White(Math.Min(_batch.LastPage, _atlas.FixedPages - 1));
+        Quad(white, SpriteBox.Whole, topLeft, new Vector2(size.X, 0), new Vector2(0, size.Y), 1, Premultiplied(color));
+    }
 
-    /// <summary>A sprite centred on a point of the virtual screen, upright.</summary>
+    /// <summary>
+    /// Makes ready, or lets go of, the sprites drawn over every scene (the advert card): they have an atlas
+    /// of their own, made on a worker when first shown, so that no scene's atlas carries them.
+    /// </summary>
+    public void ShowOverlay(bool shown, IReadOnlyList<(string Sprite, Vector2 Pixels)> sprites)
+    {
+        if (!shown)
+        {
+            _overlay?.Dispose();
+            _overlay = null;
+            _overlayPacking = null;
+            return;
+        }
+        if (_overlay != null && _overlay.RasterScale == _rasterScale)
+            return;
+        if (_overlayPacking == null)
+        {
+            var plan = new SpritePlan();
+            foreach (var (sprite, pixels) in sprites)
+                plan.Need(sprite, pixels * _rasterScale);
+            var scale = _rasterScale;
+            _overlayPacking = Task.Run(() => PackedAtlas.Build(plan, _svg, scale));
+        }
+        if (!_overlayPacking.IsCompleted)
+            return;
+        _overlay?.Dispose();
+        _overlay = new SceneAtlas(_device, _overlayPacking.Result);
+        _overlay.Upload(long.MaxValue);
+        _overlayPacking = null;
+    }
+
+    /// <summary>A sprite of the overlay centred on a point of the virtual screen, upright; nothing until the overlay is made.</summary>
     public void DrawScreenSprite(string sprite, Vector2 centre, Vector2 size, Color32 color)
     {
-        var (region, tint) = Lookup(sprite, size, color);
-        var h = size / 2;
-        Quad(region, centre - h, centre + new Vector2(h.X, -h.Y), centre + new Vector2(-h.X, h.Y), centre + h, 1, tint);
+        if (_overlay != null && _overlay.TryGetSprite(sprite, out var region))
+            Quad(_overlay, region.Region, region.Box, centre - size / 2, new Vector2(size.X, 0), new Vector2(0, size.Y), 1, Premultiplied(color));
     }
 
     /// <summary>A line of text centred on a point of the virtual screen, letters this many pixels tall.</summary>
     public void DrawScreenText(string text, Vector2 centre, float pixelHeight, Color32 color)
     {
-        if (!_text.ForScreen(text, pixelHeight, _rasterScale, out var region, out var size))
+        if (_atlas == null || !_text.ForScreen(text, pixelHeight, _rasterScale, out var region, out var size))
             return;
-        var h = size / 2;
-        Quad(region, centre - h, centre + new Vector2(h.X, -h.Y), centre + new Vector2(-h.X, h.Y), centre + h, 1, Premultiplied(color));
+        Quad(region, SpriteBox.Whole, centre - size / 2, new Vector2(size.X, 0), new Vector2(0, size.Y), 1, Premultiplied(color));
     }
 
-    private SpriteSheet Sheet => _sheet ?? throw new InvalidOperationException("Prepare a scene before drawing");
+    private void Switch(SceneAtlas? atlas)
+    {
+        _atlas = atlas;
+        _sharpener.Reset();
+        if (atlas != null)
+        {
+            _text.Reset(atlas);
+            foreach (var sprite in atlas.Missing)
+                ReportMissing(sprite);
+        }
+    }
+
+    /// <summary>The last object whose picture is opaque and covers the whole screen, upright and untinted; -1 for none.</summary>
+    private int TopCover(IReadOnlyList<SceneObject> order)
+    {
+        if (_atlas == null)
+            return -1;
+        for (var i = order.Count - 1; i >= 0; i--)
+        {
+            var o = order[i];
+            if (o.GetComponent<Image>() is not { Enabled: true, FillAmount: >= 1 } image || image.Color.A != 255 || !o.ActiveInHierarchy)
+                continue;
+            if (image.Sprite.Length == 0 || !_atlas.TryGetSprite(image.Sprite, out var region) || !region.Opaque)
+                continue;
+            var m = o.WorldMatrix;
+            if (MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f)
+                continue;
+            var a = ToScreen(m, -image.Size.X / 2, image.Size.Y / 2);
+            var b = ToScreen(m, image.Size.X / 2, -image.Size.Y / 2);
+            if (MathF.Min(a.X, b.X) <= 0.5f && MathF.Min(a.Y, b.Y) <= 0.5f
+                && MathF.Max(a.X, b.X) >= Camera.ScreenWidth - 0.5f && MathF.Max(a.Y, b.Y) >= Camera.ScreenHeight - 0.5f)
+                return i;
+        }
+        return -1;
+    }
 
     private void DrawImage(Image image, in Matrix4x4 m)
     {
         var fill = Math.Clamp(image.FillAmount, 0f, 1f);
-        if (fill <= 0)
+        if (fill <= 0 || _atlas == null)
             return;
-        Region region;
-        XnaColor tint;
-        if (image.Sprite.Length == 0)
-            (region, tint) = (Sheet.White, Premultiplied(image.Color));
-        else
-            (region, tint) = Lookup(image.Sprite, SpritePlan.ScreenSize(image.Size, image.Owner.WorldScale), image.Color);
         var hw = image.Size.X / 2;
         var hh = image.Size.Y / 2;
-        var right = -hw + image.Size.X * fill;
-        Quad(region, ToScreen(m, -hw, hh), ToScreen(m, right, hh), ToScreen(m, -hw, -hh), ToScreen(m, right, -hh), fill, tint);
+        var topLeft = ToScreen(m, -hw, hh);
+        var right = ToScreen(m, hw, hh) - topLeft;
+        var down = ToScreen(m, -hw, -hh) - topLeft;
+        if (image.Sprite.Length == 0)
+            Quad(_atlas.White(Math.Min(_batch.LastPage, _atlas.FixedPages - 1)), SpriteBox.Whole, topLeft, right, down, fill, Premultiplied(image.Color));
+        else if (Lookup(image.Sprite, SpritePlan.ScreenSize(image.Size, image.Owner.WorldScale), image.Color, out var region, out var tint))
+            Quad(region.Region, region.Box, topLeft, right, down, fill, tint);
     }
 
     private void DrawLabel(TextLabel label, SceneObject o)
     {
-        if (!_text.ForLabel(label, o.WorldScale.Y, _rasterScale, out var region, out var size))
+        if (_atlas == null || !_text.ForLabel(label, o.WorldScale.Y, _rasterScale, out var region, out var size))
             return;
         var m = o.WorldMatrix;
         var hw = size.X / 2;
         var hh = size.Y / 2;
-        Quad(region, ToScreen(m, -hw, hh), ToScreen(m, hw, hh), ToScreen(m, -hw, -hh), ToScreen(m, hw, -hh), 1, Premultiplied(label.Color));
+        var topLeft = ToScreen(m, -hw, hh);
+        Quad(region, SpriteBox.Whole, topLeft, ToScreen(m, hw, hh) - topLeft, ToScreen(m, -hw, -hh) - topLeft, 1, Premultiplied(label.Color));
     }
 
     private void DrawParticles(ParticleEmitter emitter)
@@ -164,46 +265,87 @@ public sealed class SceneRenderer : IDisposable
         {
             ref readonly var p = ref live[i];
             var half = p.Size * Camera.PixelsPerUnit / 2;
-            var (region, tint) = Lookup(sprite, new Vector2(half * 2), p.Color);
+            if (!Lookup(sprite, new Vector2(half * 2), p.Color, out var region, out var tint))
+                continue;
             var centre = new Vector2((p.Position.X - _view.X) * Camera.PixelsPerUnit + Camera.ScreenWidth / 2f, Camera.ScreenHeight / 2f - (p.Position.Y - _view.Y) * Camera.PixelsPerUnit);
             // Turning counter-clockwise in the world is clockwise on a screen whose y points down.
             var (sin, cos) = MathF.SinCos(p.Rotation * (MathF.PI / 180f));
             var right = new Vector2(cos, -sin) * half;
             var down = new Vector2(sin, cos) * half;
-            Quad(region, centre - right - down, centre + right - down, centre - right + down, centre + right + down, 1, tint);
+            Quad(region.Region, region.Box, centre - right - down, right * 2, down * 2, 1, tint);
         }
     }
 
-    /// <summary>The sprite's region and tint; a sprite first seen now is rasterised at once, a missing one is the marker.</summary>
-    private (Region, XnaColor) Lookup(string sprite, Vector2 screenSize, Color32 color)
+    /// <summary>
+    /// The sprite's region and tint. One not uploaded yet is left out for now; one the plan did not
+    /// foresee is rasterised at once; a missing one is a magenta box.
+    /// </summary>
+    private bool Lookup(string sprite, Vector2 screenSize, Color32 color, out SpriteRegion region, out XnaColor tint)
     {
-        var sheet = Sheet;
-        if (sheet.TryGetSprite(sprite, out var region))
+        tint = Premultiplied(color);
+        var atlas = _atlas;
+        if (atlas == null)
         {
-            _sharpener.Check(sprite, region, screenSize * _rasterScale);
-            return (region, Premultiplied(color));
+            region = default;
+            return false;
         }
-        if (!_missing.Contains(sprite) && AddSprite(sheet, sprite, SpritePlan.Fit(screenSize * _rasterScale)))
-            return (sheet.TryGetSprite(sprite, out region) ? region : _marker, Premultiplied(color));
-        return (_marker, XnaColor.White);
-    }
-
-    private bool AddSprite(SpriteSheet sheet, string sprite, PixelSize size)
-    {
-        var raster = _svg.Rasterize(sprite, size.Width, size.Height);
-        if (raster != null)
+        if (atlas.TryGetSprite(sprite, out region))
         {
-            sheet.AddSprite(sprite, raster);
+            var page = atlas.Page(region.Region.Page);
+            var have = new Vector2((region.Region.U1 - region.Region.U0) * page.Width / (region.Box.X1 - region.Box.X0),
+                (region.Region.V1 - region.Region.V0) * page.Height / (region.Box.Y1 - region.Box.Y0));
+            _sharpener.Check(sprite, have, screenSize * _rasterScale);
             return true;
         }
-        _missing.Add(sprite);
-        if (_reported.Add(sprite))
-            _report($"sprite '{sprite}' is missing or unreadable ({_svg.PathOf(sprite)}); drawn as a magenta box");
-        return false;
+        if (!atlas.IsComplete && !atlas.Missing.Contains(sprite))
+            return false;
+        if (!_refused.Contains(sprite))
+        {
+            var size = SpritePlan.Fit(screenSize * _rasterScale);
+            if (_svg.Rasterize(sprite, size.Width, size.Height) is { } raster)
+            {
+                atlas.Replace(sprite, SpriteArt.Trim(raster));
+                return atlas.TryGetSprite(sprite, out region);
+            }
+            _refused.Add(sprite);
+            ReportMissing(sprite);
+        }
+        region = new SpriteRegion(atlas.White(Math.Min(_batch.LastPage, atlas.FixedPages - 1)), SpriteBox.Whole, false);
+        tint = new XnaColor(255, 0, 255, 255);
+        return true;
     }
 
-    private void Quad(Region r, Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br, float fill, XnaColor tint) =>
-        _batch.Add(Sheet.Page(r.Page), tl, tr, bl, br, r.U0, r.V0, r.U0 + (r.U1 - r.U0) * fill, r.V1, tint);
+    private void ReportMissing(string sprite)
+    {
+        if (_reported.Add(sprite))
+            _report($"sprite '{sprite}' is missing or unreadable ({_svg.PathOf(sprite)}); drawn as a magenta box");
+    }
+
+    /// <summary>
+    /// A quad for the part of a picture's box that its raster covers: the box has its top left corner at
+    /// <paramref name="topLeft"/> and edges <paramref name="right"/> and <paramref name="down"/>; the fill cuts it from the right.
+    /// </summary>
+    private void Quad(Region r, SpriteBox box, Vector2 topLeft, Vector2 right, Vector2 down, float fill, XnaColor tint) =>
+        Quad(_atlas!, r, box, topLeft, right, down, fill, tint);
+
+    private void Quad(SceneAtlas atlas, Region r, SpriteBox box, Vector2 topLeft, Vector2 right, Vector2 down, float fill, XnaColor tint)
+    {
+        var x1 = MathF.Min(box.X1, fill);
+        if (x1 <= box.X0)
+            return;
+        if (_squashing)
+        {
+            topLeft = _squashFoot + (topLeft - _squashFoot) * _squashScale;
+            right *= _squashScale;
+            down *= _squashScale;
+        }
+        var u1 = r.U0 + (r.U1 - r.U0) * (x1 - box.X0) / (box.X1 - box.X0);
+        var tl = topLeft + right * box.X0 + down * box.Y0;
+        var tr = topLeft + right * x1 + down * box.Y0;
+        var bl = topLeft + right * box.X0 + down * box.Y1;
+        var br = topLeft + right * x1 + down * box.Y1;
+        _batch.Add(atlas.Page(r.Page), r.Page, tl, tr, bl, br, r.U0, r.V0, u1, r.V1, tint);
+    }
 
     private Vector2 ToScreen(in Matrix4x4 m, float x, float y) =>
         new((m.M41 - _view.X + x * m.M11 + y * m.M21) * Camera.PixelsPerUnit + Camera.ScreenWidth / 2f,
@@ -214,7 +356,8 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _sheet?.Dispose();
+        _overlay?.Dispose();
+        Atlases.Dispose();
         _batch.Dispose();
     }
 }

@@ -5,7 +5,7 @@ namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
 /// Sprites drawn clearly larger than they were rasterised (a button growing in, a picture scaled up by
-/// a tween) are rasterised again at the larger size on a worker thread and swapped into the sheet when
+/// a tween) are rasterised again at the larger size on a worker thread and swapped into the atlas when
 /// ready, a frame or two later, so that nothing stays blurry.
 /// </summary>
 internal sealed class SpriteSharpener(SvgRasterizer svg)
@@ -15,13 +15,12 @@ internal sealed class SpriteSharpener(SvgRasterizer svg)
 
     private readonly Dictionary<string, PixelSize> _wanted = [];
     private readonly HashSet<string> _working = [];
-    private readonly ConcurrentQueue<(int Generation, string Sprite, Raster? Raster)> _done = new();
+    private readonly ConcurrentQueue<(int Generation, string Sprite, SpriteArt? Art)> _done = new();
     private int _generation;
 
-    /// <summary>Notes a sprite drawn at this many raster pixels from a region of the sheet.</summary>
-    public void Check(string sprite, Region region, Vector2 pixels)
+    /// <summary>Notes a sprite drawn at this many raster pixels from a raster made for <paramref name="have"/> pixels.</summary>
+    public void Check(string sprite, Vector2 have, Vector2 pixels)
     {
-        var have = new Vector2((region.U1 - region.U0) * SpriteSheet.PageSize, (region.V1 - region.V0) * SpriteSheet.PageSize);
         if ((pixels.X <= have.X * Slack && pixels.Y <= have.Y * Slack) || _working.Contains(sprite))
             return;
         var size = SpritePlan.Fit(pixels);
@@ -41,25 +40,26 @@ internal sealed class SpriteSharpener(SvgRasterizer svg)
         foreach (var (sprite, size) in _wanted)
         {
             _working.Add(sprite);
-            Task.Run(() => _done.Enqueue((generation, sprite, svg.Rasterize(sprite, size.Width, size.Height))));
+            Task.Run(() => _done.Enqueue((generation, sprite,
+                svg.Rasterize(sprite, size.Width, size.Height) is { } raster ? SpriteArt.Trim(raster) : null)));
         }
         _wanted.Clear();
     }
 
-    /// <summary>Puts the finished rasters into the sheet; those made for an older sheet are dropped.</summary>
-    public void Deliver(SpriteSheet sheet)
+    /// <summary>Puts the finished rasters into the atlas; those made for an older one are dropped.</summary>
+    public void Deliver(SceneAtlas atlas)
     {
         while (_done.TryDequeue(out var done))
         {
             if (done.Generation != _generation)
                 continue;
             _working.Remove(done.Sprite);
-            if (done.Raster != null)
-                sheet.AddSprite(done.Sprite, done.Raster);
+            if (done.Art != null)
+                atlas.Replace(done.Sprite, done.Art);
         }
     }
 
-    /// <summary>A new sheet: nothing wanted or under way belongs to it.</summary>
+    /// <summary>A new atlas: nothing wanted or under way belongs to it.</summary>
     public void Reset()
     {
         _generation++;

@@ -6,8 +6,8 @@ namespace Playhouse.Desktop.Rendering;
 public readonly record struct Region(int Page, float U0, float V0, float U1, float V1);
 
 /// <summary>
-/// The textures one scene draws from: its sprites, its text and a white block, packed into as few
-/// pages as they fit, so that the whole scene takes a handful of draw calls.
+/// Pages for pictures made while a scene runs (text, sprites rasterised again larger), packed as they
+/// come. A page is only made when the first picture needs it.
 /// </summary>
 public sealed class SpriteSheet : IDisposable
 {
@@ -16,7 +16,6 @@ public sealed class SpriteSheet : IDisposable
     private readonly GraphicsDevice _device;
     private readonly ShelfPacker _packer = new(PageSize);
     private readonly List<Texture2D> _pages = [];
-    private readonly Dictionary<string, Region> _sprites = [];
 
     public SpriteSheet(GraphicsDevice device)
     {
@@ -30,10 +29,6 @@ public sealed class SpriteSheet : IDisposable
     public Texture2D Page(int index) => _pages[index];
 
     public int PageCount => _pages.Count;
-
-    public bool TryGetSprite(string name, out Region region) => _sprites.TryGetValue(name, out region);
-
-    public Region AddSprite(string name, Raster raster) => _sprites[name] = Add(raster);
 
     /// <summary>Uploads a picture into free room and gives its region.</summary>
     public Region Add(Raster raster) => Upload(Reserve(raster.Width, raster.Height), raster);
@@ -55,7 +50,6 @@ public sealed class SpriteSheet : IDisposable
         var w = raster.Width;
         var h = raster.Height;
         _pages[slot.Page].SetData(0, new Microsoft.Xna.Framework.Rectangle(slot.X, slot.Y, w, h), raster.Pixels, 0, w * h * 4);
-        // Half a texel in from each edge, so filtering never reads past a picture that fills its box.
         const float size = PageSize;
         return new Region(slot.Page, (slot.X + 0.5f) / size, (slot.Y + 0.5f) / size,
             (slot.X + w - 0.5f) / size, (slot.Y + h - 0.5f) / size);

@@ -5,21 +5,15 @@ using Svg.Skia;
 namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
-/// Turns the art's SVG files into premultiplied rasters at the size asked for. Each file is parsed once;
-/// rasters are kept by sprite and size, and any thread may ask.
+/// Turns the art's SVG files into premultiplied rasters at the size asked for. Each file is parsed once
+/// and its picture kept; rasters are not kept here (the atlas that asked owns them), and any thread may ask.
 /// </summary>
 public sealed class SvgRasterizer(string artRoot, Action<string>? report = null)
 {
     private readonly ConcurrentDictionary<string, Lazy<SKSvg?>> _svgs = new();
-    private readonly ConcurrentDictionary<(string, int, int), Lazy<Raster?>> _rasters = new();
 
     /// <summary>The sprite at exactly this size, or null when its file is missing or unreadable.</summary>
-    public Raster? Rasterize(string sprite, int width, int height) =>
-        _rasters.GetOrAdd((sprite, width, height), key => new Lazy<Raster?>(() => Draw(key.Item1, key.Item2, key.Item3))).Value;
-
-    /// <summary>Rasterises, all cores at once, whatever of the plan is not cached yet.</summary>
-    public void Rasterize(SpritePlan plan) =>
-        Parallel.ForEach(plan.Sizes, entry => Rasterize(entry.Key, entry.Value.Width, entry.Value.Height));
+    public Raster? Rasterize(string sprite, int width, int height) => Draw(sprite, width, height);
 
     public string PathOf(string sprite) => Path.Combine(artRoot, sprite + ".svg");
 

@@ -11,9 +11,9 @@ internal sealed class TextCache(TextRasterizer rasterizer)
 {
     private readonly Dictionary<TextLabel, Entry> _labels = [];
     private readonly Dictionary<(string, float), Entry> _screen = [];
-    private SpriteSheet? _sheet;
+    private SceneAtlas? _sheet;
 
-    public void Reset(SpriteSheet sheet)
+    public void Reset(SceneAtlas sheet)
     {
         _sheet = sheet;
         _labels.Clear();

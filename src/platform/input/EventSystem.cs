@@ -31,6 +31,9 @@ public sealed class EventSystem
     /// <summary>The pointer's latest position in screen pixels.</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>Raised when a control is tapped, before its operations run.</summary>
+    public event Action<SceneObject>? Tapped;
+
     /// <summary>The control whose tap is running, or null.</summary>
     public SceneObject? SelectedControl { get; private set; }
 
@@ -183,6 +186,7 @@ public sealed class EventSystem
         if (_engine.TapSound is { } clip)
             _engine.Services.Audio.Play(_engine.Services.Sounds.Get(clip), TapVolume, loop: false);
         SelectedControl = control.Owner;
+        Tapped?.Invoke(control.Owner);
         try
         {
             foreach (var binding in control.Bindings)

@@ -7,12 +7,14 @@ public class CommandLineTests
     {
         var o = CommandLine.Parse([
             "--scene", "1st floor", "--windowed", "--mute", "--no-ads", "--data-dir", "/tmp/d", "--script", "s.txt",
-            "--screenshot", "1.5:a.png", "--screenshot", "0:dir/b.png", "--quit-after", "3", "--no-vsync", "--stats"]);
+            "--screenshot", "1.5:a.png", "--screenshot", "0:dir/b.png", "--quit-after", "3", "--no-vsync", "--stats", "--walk", "2.5:0"]);
         Assert.Equal("1st floor", o.Scene);
         Assert.True(o.Windowed && o.Mute && o.NoAds && o.NoVsync && o.Stats);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("s.txt", o.Script);
         Assert.Equal(3, o.QuitAfter);
+        Assert.Equal(new WalkPlan(2.5, 0), o.Walk);
+        Assert.Equal(new WalkPlan(3, 1.5), CommandLine.Parse(["--walk", "3"]).Walk);
         Assert.Equal([new Screenshot(1.5, "a.png"), new Screenshot(0, "dir/b.png")], o.Screenshots);
     }
 
@@ -36,6 +38,7 @@ public class CommandLineTests
     [InlineData("--screenshot wants TIME:FILE", "--screenshot", "2:")]
     [InlineData("--screenshot wants a number of seconds, not 'x'", "--screenshot", "x:shot.png")]
     [InlineData("--export-sounds needs a value", "--export-sounds")]
+    [InlineData("--walk wants a number of seconds, not 'x'", "--walk", "2:x")]
     public void A_bad_command_line_is_refused_with_the_reason(string reason, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
@@ -45,7 +48,7 @@ public class CommandLineTests
     [Fact]
     public void The_help_names_every_option()
     {
-        foreach (var option in new[] { "--scene", "--windowed", "--mute", "--no-ads", "--data-dir", "--script", "--screenshot", "--quit-after", "--export-sounds", "--help" })
+        foreach (var option in new[] { "--scene", "--windowed", "--mute", "--no-ads", "--data-dir", "--script", "--screenshot", "--quit-after", "--export-sounds", "--walk", "--help" })
             Assert.Contains(option, CommandLine.Help);
     }
 }

@@ -19,11 +19,11 @@ public class SpritePlanTests
     public void A_sprite_drawn_at_several_sizes_is_rasterised_at_the_largest_of_each_side()
     {
         var plan = new SpritePlan();
-        plan.Need("demo/star", new Vector2(100, 40));
-        plan.Need("demo/star", new Vector2(60, 80.2f));
-        plan.Need("demo/gear", new Vector2(0.2f, 0));
-        Assert.Equal(new PixelSize(100, 81), plan.Sizes["demo/star"]);
-        Assert.Equal(new PixelSize(1, 1), plan.Sizes["demo/gear"]);
+        plan.Need("garden/sun", new Vector2(100, 40));
+        plan.Need("garden/sun", new Vector2(60, 80.2f));
+        plan.Need("garden/cloud", new Vector2(0.2f, 0));
+        Assert.Equal(new PixelSize(100, 81), plan.Sizes["garden/sun"]);
+        Assert.Equal(new PixelSize(1, 1), plan.Sizes["garden/cloud"]);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed class ExitCodeTests
     [InlineData(2, "'/tmp' is a folder", "--screenshot", "1:/tmp")]
     [InlineData(2, "cannot write '/proc/shot.png'", "--screenshot", "1:/proc/shot.png")]
     [InlineData(2, "cannot write into '/proc/sounds'", "--export-sounds", "/proc/sounds")]
-    [InlineData(1, "there is no display", "--scene", "Demo")]
+    [InlineData(1, "there is no display", "--scene", "Garden")]
     public void A_command_line_that_cannot_be_used_gets_a_clear_message_and_its_exit_code(int exit, string message, params string[] args)
     {
         var (code, _, errors) = GameProcess.Run(null, args);
@@ -22,7 +22,7 @@ public sealed class ExitCodeTests
     [Fact]
     public void A_display_named_but_not_running_is_no_display()
     {
-        var (code, _, errors) = GameProcess.Run(":59", "--scene", "Demo");
+        var (code, _, errors) = GameProcess.Run(":59", "--scene", "Garden");
         Assert.Equal(1, code);
         Assert.Contains("no X display :59", errors);
     }

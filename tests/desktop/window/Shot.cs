@@ -34,6 +34,15 @@ public sealed class Shot : IDisposable
         Assert.True(off <= tolerance, $"{what ?? "pixel"} at ({x}, {y}) is #{r:X2}{g:X2}{b:X2}, wanted {hex}");
     }
 
+    /// <summary>Fails when the pixel is within a small distance of the colour given as "#RRGGBB".</summary>
+    public void AssertNotColour(int x, int y, string hex, int tolerance = 24, string? what = null)
+    {
+        var want = SKColor.Parse(hex);
+        var (r, g, b) = this[x, y];
+        var off = Math.Max(Math.Abs(r - want.Red), Math.Max(Math.Abs(g - want.Green), Math.Abs(b - want.Blue)));
+        Assert.True(off > tolerance, $"{what ?? "pixel"} at ({x}, {y}) is #{r:X2}{g:X2}{b:X2}, still {hex}");
+    }
+
     /// <summary>Pixels in a box that differ clearly from another shot of the same size.</summary>
     public int Differences(Shot other, int x0, int y0, int x1, int y1)
     {

@@ -1,0 +1,168 @@
+using Microsoft.Xna.Framework.Graphics;
+using Playhouse.Platform;
+
+
+namespace Playhouse.Desktop.Rendering;
+
+/// <summary>
+/// The scene atlases in memory: the shown scene's, and those of scenes that may come next, made on
+/// worker threads and uploaded a little per frame. Everything else is let go as soon as the shown
+/// scene changes, so memory holds a few scenes whatever the size of the game.
+/// </summary>
+public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<string, float, SpritePlan?> plan) : IDisposable
+{
+    /// <summary>Bytes uploaded per frame for scenes not on screen: a large background or a handful of props.</summary>
+    public const long BackgroundUploadBytes = 8L << 20;
+
+    /// <summary>
+    /// Texture memory for scenes made ready in case they come next, in full screens of pixels at the
+    /// drawing scale: what fits beside the shown scene within the memory a small machine can spare.
+    /// </summary>
+    public const float ReadyScreens = 5;
+
+    private readonly List<Entry> _entries = [];
+
+    /// <summary>Texture bytes held now, for the figures.</summary>
+    public long TextureBytes => _entries.Sum(e => e.Atlas?.TextureBytes ?? 0);
+
+    /// <summary>
+    /// Starts making the scene's atlas at this scale on a worker, unless it is made or under way. One
+    /// wanted only in case is given up when it does not fit <see cref="ReadyScreens"/>; one that is
+    /// surely coming is always made.
+    /// </summary>
+    public void Warm(string scene, float rasterScale, bool surelyComing)
+    {
+        var had = Find(scene, rasterScale);
+        if (had != null && (!had.GivenUp || !surelyComing))
+            had.SurelyComing |= surelyComing;
+        else
+            _entries.Add(new Entry(scene, rasterScale, Task.Run(() => plan(scene, rasterScale) is { } p ? PackedAtlas.Build(p, svg, rasterScale) : null))
+                { SurelyComing = surelyComing });
+    }
+
+    /// <summary>Starts making the atlas of a scene already built, from its own objects.</summary>
+    public void Warm(Scene scene, SpritePlan scenePlan, float rasterScale)
+    {
+        if (Find(scene.Name, rasterScale) is not { GivenUp: false })
+            _entries.Add(new Entry(scene.Name, rasterScale, Task.Run(() => (PackedAtlas?)PackedAtlas.Build(scenePlan, svg, rasterScale)))
+                { SurelyComing = true });
+    }
+
+    /// <summary>Adds an atlas packed already, such as the first scene's, made while the window opened.</summary>
+    public void Add(string scene, PackedAtlas packed) =>
+        _entries.Add(new Entry(scene, packed.RasterScale, Task.FromResult<PackedAtlas?>(packed)) { SurelyComing = true });
+
+    /// <summary>True when the scene's atlas at this scale is ready to draw in full.</summary>
+    public bool IsReady(string scene, float rasterScale) => Find(scene, rasterScale)?.Atlas is { IsComplete: true };
+
+    /// <summary>
+    /// Turns finished packings into textures and uploads: all of the shown scene's at once, the others'
+    /// within the per-frame budget.
+    /// </summary>
+    public void Pump(string shown)
+    {
+        var budget = BackgroundUploadBytes;
+        var completed = false;
+        foreach (var e in _entries)
+        {
+            if (e.Packing is { } packing)
+            {
+                if (!packing.IsCompleted)
+                    continue;
+                // The packed rasters are the atlas's to upload and drop; nothing else may hold them.
+                e.Packing = null;
+                if (packing.Result is { } packed && (e.Scene == shown || e.SurelyComing || Fits(shown, packed)))
+                    e.Atlas = new SceneAtlas(device, packed);
+                else
+                    e.GivenUp = true;
+            }
+            if (e.Atlas is not { IsComplete: false } atlas)
+                continue;
+            if (e.Scene == shown)
+                atlas.Upload(long.MaxValue);
+            else if (budget > 0)
+            {
+                atlas.Upload(budget);
+                budget = 0;
+            }
+            if (atlas.IsComplete)
+                completed = true;
+        }
+        if (completed)
+            ReturnRasterMemory();
+    }
+
+    /// <summary>
+    /// What to draw the scene from: its atlas at this scale once complete, until then one made at
+    /// another scale, else whatever of it is uploaded so far.
+    /// </summary>
+    public SceneAtlas? AtlasFor(string scene, float rasterScale)
+    {
+        var fresh = Find(scene, rasterScale)?.Atlas;
+        if (fresh is { IsComplete: true })
+            return fresh;
+        foreach (var e in _entries)
+            if (e.Scene == scene && e.Atlas is { IsComplete: true } other)
+                return other;
+        return fresh;
+    }
+
+    /// <summary>Lets go of every atlas but those of these scenes at this scale (and the one the shown scene draws from meanwhile).</summary>
+    public void Keep(IReadOnlyCollection<string> scenes, float rasterScale, SceneAtlas? drawn)
+    {
+        for (var i = _entries.Count - 1; i >= 0; i--)
+        {
+            var e = _entries[i];
+            if ((scenes.Contains(e.Scene) && e.Scale == rasterScale) || (e.Atlas != null && e.Atlas == drawn))
+                continue;
+            e.Atlas?.Dispose();
+            _entries.RemoveAt(i);
+        }
+    }
+
+    private bool Fits(string shown, PackedAtlas packed)
+    {
+        long ready = 0;
+        foreach (var e in _entries)
+            if (e.Scene != shown && e.Atlas != null)
+                ready += e.Atlas.TextureBytes;
+        var screen = Camera.ScreenWidth * Camera.ScreenHeight * 4L * packed.RasterScale * packed.RasterScale;
+        return ready + packed.TextureBytes <= ReadyScreens * screen;
+    }
+
+    /// <summary>
+    /// The rasters just uploaded are large and short-lived; giving their memory back at once keeps the
+    /// peak at what the textures need, not at that plus a scene's worth of garbage.
+    /// </summary>
+    private static void ReturnRasterMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
+    private Entry? Find(string scene, float rasterScale)
+    {
+        Entry? found = null;
+        foreach (var e in _entries)
+            if (e.Scene == scene && e.Scale == rasterScale && (found == null || found.GivenUp))
+                found = e;
+        return found;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries)
+            e.Atlas?.Dispose();
+        _entries.Clear();
+    }
+
+    private sealed class Entry(string scene, float scale, Task<PackedAtlas?> packing)
+    {
+        public string Scene { get; } = scene;
+        public float Scale { get; } = scale;
+        public Task<PackedAtlas?>? Packing { get; set; } = packing;
+        public SceneAtlas? Atlas { get; set; }
+        public bool SurelyComing { get; set; }
+        public bool GivenUp { get; set; }
+    }
+}

@@ -1,0 +1,73 @@
+namespace Playhouse.Desktop.Rendering;
+
+/// <summary>A sprite's trimmed raster and where it goes in its scene's atlas.</summary>
+public sealed record PackedSprite(string Name, AtlasSlot Slot, SpriteArt Art);
+
+/// <summary>
+/// One scene's sprites rasterised, trimmed and packed, still on the CPU: made on a worker thread,
+/// then uploaded by <see cref="SceneAtlas"/> on the drawing thread. Pages are as wide as the largest
+/// texture every device takes and only as tall as their contents, each with a white block for solid colour.
+/// </summary>
+public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pages, IReadOnlyList<PackedSprite> Sprites,
+    IReadOnlyList<AtlasSlot> Whites, IReadOnlyList<string> Missing)
+{
+    public const int PageSize = 4096;
+    public const int WhiteSize = 4;
+
+    /// <summary>Rasterises the plan on all cores and packs it, tallest first.</summary>
+    public static PackedAtlas Build(SpritePlan plan, SvgRasterizer svg, float rasterScale)
+    {
+        var entries = plan.Sizes.ToArray();
+        var arts = new SpriteArt?[entries.Length];
+        Parallel.For(0, entries.Length, i =>
+        {
+            var (sprite, size) = entries[i];
+            arts[i] = svg.Rasterize(sprite, size.Width, size.Height) is { } raster ? SpriteArt.Trim(raster) : null;
+        });
+        var order = Enumerable.Range(0, entries.Length).Where(i => arts[i] != null)
+            .OrderByDescending(i => arts[i]!.Raster.Height).ThenBy(i => entries[i].Key, StringComparer.Ordinal).ToArray();
+        var widest = order.Length == 0 ? WhiteSize : order.Max(i => arts[i]!.Raster.Width) + ShelfPacker.Gutter;
+        // Narrow pages leave less of each shelf empty: of the layouts with the fewest pages (each page
+        // is a draw call more), the one taking the least texture wins.
+        (ShelfPacker Packer, List<PackedSprite> Sprites)? best = null;
+        foreach (var width in PageWidths)
+            foreach (var snug in new[] { true, false })
+            {
+                if (width < widest)
+                    continue;
+                var packer = new ShelfPacker(width, PageSize, snug);
+                var sprites = new List<PackedSprite>(order.Length);
+                foreach (var i in order)
+                    sprites.Add(new PackedSprite(entries[i].Key, packer.Add(arts[i]!.Raster.Width, arts[i]!.Raster.Height), arts[i]!));
+                if (packer.PageCount == 0)
+                    packer.Add(WhiteSize, WhiteSize);
+                if (best is not { } b || packer.PageCount < b.Packer.PageCount
+                    || (packer.PageCount == b.Packer.PageCount && Area(packer) < Area(b.Packer)))
+                    best = (packer, sprites);
+            }
+        var (chosen, packed) = best!.Value;
+        var whites = new List<AtlasSlot>();
+        for (var p = 0; p < chosen.PageCount; p++)
+            whites.Add(chosen.AddTo(p, WhiteSize, WhiteSize) ?? chosen.Add(WhiteSize, WhiteSize));
+        var pages = new List<PixelSize>();
+        for (var p = 0; p < chosen.PageCount; p++)
+            pages.Add(new PixelSize(chosen.PageWidth, PageHeightOf(chosen, p)));
+        var missing = entries.Where((_, i) => arts[i] == null).Select(e => e.Key).ToArray();
+        return new PackedAtlas(rasterScale, pages, packed, whites, missing);
+    }
+
+    private static readonly int[] PageWidths = [1024, 2048, PageSize];
+
+    private static int PageHeightOf(ShelfPacker packer, int page) => Math.Min(PageSize, (packer.UsedHeight(page) + 3) / 4 * 4);
+
+    private static long Area(ShelfPacker packer)
+    {
+        long area = 0;
+        for (var p = 0; p < packer.PageCount; p++)
+            area += (long)packer.PageWidth * PageHeightOf(packer, p);
+        return area;
+    }
+
+    /// <summary>Bytes the pages take once uploaded.</summary>
+    public long TextureBytes => Pages.Sum(p => (long)p.Width * p.Height * 4);
+}

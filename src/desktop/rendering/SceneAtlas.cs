@@ -1,0 +1,109 @@
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Playhouse.Desktop.Rendering;
+
+/// <summary>A sprite in an atlas: where its raster lies, which part of its box that covers, and whether it hides what is under it.</summary>
+public readonly record struct SpriteRegion(Region Region, SpriteBox Box, bool Opaque);
+
+/// <summary>
+/// The textures of one scene: its packed pages, uploaded a few sprites per frame (or all at once for the
+/// scene on screen), each raster let go once it is on the device; and a small sheet, made only when
+/// needed, for text and for sprites rasterised again larger.
+/// </summary>
+public sealed class SceneAtlas : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly Texture2D[] _pages;
+    private readonly Region[] _whites;
+    private readonly Dictionary<string, SpriteRegion> _sprites = [];
+    private readonly Queue<PackedSprite> _toUpload;
+    private SpriteSheet? _extra;
+
+    public SceneAtlas(GraphicsDevice device, PackedAtlas packed)
+    {
+        _device = device;
+        RasterScale = packed.RasterScale;
+        _pages = packed.Pages.Select(p => new Texture2D(device, p.Width, p.Height, false, SurfaceFormat.Color)).ToArray();
+        _whites = new Region[_pages.Length];
+        for (var p = 0; p < _pages.Length; p++)
+            _whites[p] = RegionOf(packed.Whites[p]);
+        _toUpload = new Queue<PackedSprite>(packed.Sprites);
+        foreach (var white in packed.Whites)
+            _pages[white.Page].SetData(0, new Microsoft.Xna.Framework.Rectangle(white.X, white.Y, white.Width, white.Height),
+                Raster.Solid(white.Width, white.Height, 255, 255, 255, 255).Pixels, 0, white.Width * white.Height * 4);
+        Missing = packed.Missing;
+        TextureBytes = packed.TextureBytes;
+    }
+
+    public float RasterScale { get; }
+
+    /// <summary>Sprites whose files are missing or unreadable.</summary>
+    public IReadOnlyList<string> Missing { get; }
+
+    public long TextureBytes { get; }
+
+    /// <summary>True once every sprite is on the device.</summary>
+    public bool IsComplete => _toUpload.Count == 0;
+
+    /// <summary>Pages the packed sprites live on; the extra sheet's pages follow.</summary>
+    public int FixedPages => _pages.Length;
+
+    public Texture2D Page(int index) => index < _pages.Length ? _pages[index] : Extra.Page(index - _pages.Length);
+
+    /// <summary>A plain white area on the given page, tinted to draw solid colour.</summary>
+    public Region White(int page) => page < _pages.Length ? _whites[page] : Shift(Extra.White);
+
+    public bool TryGetSprite(string name, out SpriteRegion region) => _sprites.TryGetValue(name, out region);
+
+    /// <summary>Uploads sprites until about this many bytes have gone; the rasters are dropped as they go.</summary>
+    public void Upload(long byteBudget)
+    {
+        long sent = 0;
+        while (sent < byteBudget && _toUpload.TryDequeue(out var sprite))
+        {
+            var raster = sprite.Art.Raster;
+            var slot = sprite.Slot;
+            _pages[slot.Page].SetData(0, new Microsoft.Xna.Framework.Rectangle(slot.X, slot.Y, raster.Width, raster.Height),
+                raster.Pixels, 0, raster.Width * raster.Height * 4);
+            _sprites[sprite.Name] = new SpriteRegion(RegionOf(slot), sprite.Art.Box, sprite.Art.Opaque);
+            sent += raster.Pixels.Length;
+        }
+    }
+
+    /// <summary>Puts a sprite rasterised again into the extra sheet, in place of the packed one.</summary>
+    public void Replace(string name, SpriteArt art)
+    {
+        var region = Extra.Add(art.Raster);
+        _sprites[name] = new SpriteRegion(Shift(region), art.Box, art.Opaque);
+    }
+
+    /// <summary>Room for pictures made while the scene runs (text), on the extra sheet.</summary>
+    public AtlasSlot Reserve(int width, int height)
+    {
+        var slot = Extra.Reserve(width, height);
+        return slot with { Page = slot.Page + _pages.Length };
+    }
+
+    public Region Upload(AtlasSlot slot, Raster raster) => Shift(Extra.Upload(slot with { Page = slot.Page - _pages.Length }, raster));
+
+    private SpriteSheet Extra => _extra ??= new SpriteSheet(_device);
+
+    private Region Shift(Region r) => r with { Page = r.Page + _pages.Length };
+
+    private Region RegionOf(AtlasSlot slot)
+    {
+        // Half a texel in from each edge, so filtering never reads past a picture that fills its box.
+        var page = _pages[slot.Page];
+        float w = page.Width, h = page.Height;
+        return new Region(slot.Page, (slot.X + 0.5f) / w, (slot.Y + 0.5f) / h,
+            (slot.X + slot.Width - 0.5f) / w, (slot.Y + slot.Height - 0.5f) / h);
+    }
+
+    public void Dispose()
+    {
+        foreach (var page in _pages)
+            page.Dispose();
+        _extra?.Dispose();
+        _toUpload.Clear();
+    }
+}
