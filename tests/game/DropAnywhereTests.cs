@@ -49,8 +49,7 @@ public class DropAnywhereTests
 
     private static IEnumerable<string> DraggablesShownAfterTheIntro(string scene) =>
         Arrive(scene).Scene.DrawOrder
-            .Where(o => o.ActiveInHierarchy && o.GetComponent<Image>() is { Enabled: true }
-                        && o.Controllers.Any(c => c is IDragHandler or IDragEndHandler))
+            .Where(o => o.ActiveInHierarchy && GameHarness.IsDraggable(o))
             .Select(o => o.Path)
             .ToArray();
 }

@@ -75,6 +75,10 @@ public sealed class GameHarness
     /// <summary>Where an object is, relative to the centre of the screen, in world units.</summary>
     public Vector2 FromScreenCentre(SceneObject o) => new Vector2(o.Position.X, o.Position.Y) - Scene.Camera.Position;
 
+    /// <summary>Whether a child can pick the object up: it is drawn and its controllers answer drags.</summary>
+    public static bool IsDraggable(SceneObject o) =>
+        o.GetComponent<Image>() is { Enabled: true } && o.Controllers.Any(c => c is IDragBeginHandler or IDragHandler or IDragEndHandler);
+
     /// <summary>
     /// Whether a finger can still find the object: at least a fingertip (0.3 units) of its picture on
     /// screen both ways. A tower of toys may lean past an edge; what matters is that none is out of reach.

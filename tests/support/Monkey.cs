@@ -7,15 +7,17 @@ namespace Playhouse.Testing;
 /// <summary>
 /// A seeded monkey: random presses, moves, drags, taps, waits and scene loads over the given scenes,
 /// checking after every event that nothing escaped the engine, nothing was logged, nothing a child can
-/// drag rests out of view, and no transition layer is up without a load on its way. The same seed
+/// drag rests out of reach, and no transition layer stays up longer than an exit takes. The same seed
 /// replays the same run, so a failure names the seed and the event that show it.
 /// </summary>
 public sealed class Monkey(Func<string, GameHarness> start, IReadOnlyList<string> scenes, int seed)
 {
-    private const int MaxWaitFrames = 90, RestFrames = 150;
+    private const int MaxWaitFrames = 90, RestFrames = 150, CurtainFrames = 150;
     private static readonly Vector2 Screen = new(Camera.ScreenWidth, Camera.ScreenHeight);
     private readonly Random _random = new(seed);
     private GameHarness _game = null!;
+    private Scene? _curtainScene;
+    private long _curtainSince;
 
     /// <summary>Frames stepped so far.</summary>
     public long Frames { get; private set; }
@@ -124,17 +126,13 @@ public sealed class Monkey(Func<string, GameHarness> start, IReadOnlyList<string
             if (!IsDoorToAbsentScene(error))
                 return $"logged \"{error}\"";
         var scene = _game.Scene;
-        foreach (var c in scene.Controllers)
-        {
-            if (Layer(c) is { ActiveInHierarchy: true } layer && scene.Scheduler.Count == 0)
-                return $"the transition layer '{layer.Path}' is up with no load on its way";
-        }
+        if (CurtainStuck(scene) is { } curtain)
+            return $"the transition layer '{curtain.Path}' has been up for over {CurtainFrames / 60.0:F1} s, longer than any exit takes";
         if (!rested)
             return null;
         foreach (var o in scene.DrawOrder)
         {
-            if (o.ActiveInHierarchy && o.GetComponent<Image>() is { Enabled: true } && o.Controllers.Any(c => c is IDragHandler or IDragEndHandler)
-                && !_game.WithinReach(o))
+            if (o.ActiveInHierarchy && GameHarness.IsDraggable(o) && !_game.WithinReach(o))
                 return $"'{o.Path}' rests out of reach at {_game.FromScreenCentre(o)} from the screen's centre";
         }
         return null;
@@ -147,6 +145,21 @@ public sealed class Monkey(Func<string, GameHarness> start, IReadOnlyList<string
         var end = error.IndexOf("' not loaded", StringComparison.Ordinal);
         return error.StartsWith(prefix, StringComparison.Ordinal) && end > prefix.Length
                && !scenes.Contains(error[prefix.Length..end]);
+    }
+
+    /// <summary>A curtain still up, in the same scene, long after the 1.5 s that a delayed exit keeps it down.</summary>
+    private SceneObject? CurtainStuck(Scene scene)
+    {
+        SceneObject? up = null;
+        foreach (var c in scene.Controllers)
+            if (Layer(c) is { ActiveInHierarchy: true } layer)
+                up = layer;
+        if (up == null || scene != _curtainScene)
+        {
+            (_curtainScene, _curtainSince) = (up == null ? null : scene, _game.Engine.FrameNumber);
+            return null;
+        }
+        return _game.Engine.FrameNumber - _curtainSince > CurtainFrames ? up : null;
     }
 
     private static SceneObject? Layer(SceneController c) =>

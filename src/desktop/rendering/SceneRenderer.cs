@@ -184,14 +184,6 @@ public sealed class SceneRenderer : IDisposable
             Quad(_overlay, region.Region, region.Box, centre - size / 2, new Vector2(size.X, 0), new Vector2(0, size.Y), 1, Premultiplied(color));
     }
 
-    /// <summary>A line of text centred on a point of the virtual screen, letters this many pixels tall.</summary>
-    public void DrawScreenText(string text, Vector2 centre, float pixelHeight, Color32 color)
-    {
-        if (_atlas == null || !_text.ForScreen(text, pixelHeight, _rasterScale, out var region, out var size))
-            return;
-        Quad(region, SpriteBox.Whole, centre - size / 2, new Vector2(size.X, 0), new Vector2(0, size.Y), 1, Premultiplied(color));
-    }
-
     private void Switch(SceneAtlas? atlas)
     {
         _atlas = atlas;

@@ -10,14 +10,12 @@ namespace Playhouse.Desktop.Rendering;
 internal sealed class TextCache(TextRasterizer rasterizer)
 {
     private readonly Dictionary<TextLabel, Entry> _labels = [];
-    private readonly Dictionary<(string, float), Entry> _screen = [];
     private SceneAtlas? _sheet;
 
     public void Reset(SceneAtlas sheet)
     {
         _sheet = sheet;
         _labels.Clear();
-        _screen.Clear();
     }
 
     /// <summary>The label's region and its size in the object's own units (before its scale).</summary>
@@ -31,19 +29,6 @@ internal sealed class TextCache(TextRasterizer rasterizer)
             entry = Rasterize(entry, label.Text, label.FontSize * pixelsPerUnit, pixelsPerUnit, rasterScale);
             entry.Version = label.Version;
             _labels[label] = entry;
-        }
-        region = entry.Region;
-        size = entry.Size;
-        return entry.Visible;
-    }
-
-    /// <summary>Fixed text of the overlay, its size in virtual-screen pixels.</summary>
-    public bool ForScreen(string text, float pixelHeight, float rasterScale, out Region region, out Vector2 size)
-    {
-        if (!_screen.TryGetValue((text, pixelHeight), out var entry) || entry.RasterScale != rasterScale)
-        {
-            entry = Rasterize(entry, text, pixelHeight * rasterScale, rasterScale, rasterScale);
-            _screen[(text, pixelHeight)] = entry;
         }
         region = entry.Region;
         size = entry.Size;

@@ -14,6 +14,7 @@ public sealed class Engine
     private readonly HashSet<string> _reportedFaults = [];
     private string? _pendingLoad;
     private int _running;
+    private bool _rebuilding;
     private Scene? _scene;
 
     public Engine(EngineServices services, ISceneSource source, ControllerCatalog catalog)
@@ -175,7 +176,8 @@ public sealed class Engine
     /// </summary>
     private void RebuildCurrent()
     {
-        if (_scene == null)
+        // A scene whose start asks for a scene that cannot load would otherwise be rebuilt for ever.
+        if (_scene == null || _rebuilding)
             return;
         Scene again;
         try
@@ -186,7 +188,15 @@ public sealed class Engine
         {
             return;
         }
-        Enter(again);
+        _rebuilding = true;
+        try
+        {
+            Enter(again);
+        }
+        finally
+        {
+            _rebuilding = false;
+        }
     }
 
     private Scene Build(string name)

@@ -8,7 +8,8 @@ namespace Playhouse.Platform;
 
 /// <summary>
 /// One collider's Aether body, kept in step with its scene object. A rigid body placed under another
-/// object with a rigid body rides on it: it is carried along and neither falls nor is pushed on its own.
+/// object with a rigid body rides on it: it is carried along, neither falls nor is pushed on its own, and
+/// pushes nothing.
 /// </summary>
 internal sealed class PhysicsBody
 {
@@ -75,7 +76,7 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>True while the body sits below another body, whose moves it follows as code moves.</summary>
-    public bool Riding => _body.BodyType == BodyType.Kinematic;
+    private bool Riding => _body.BodyType == BodyType.Kinematic;
 
     private bool RideIfCarried()
     {
@@ -86,6 +87,10 @@ internal sealed class PhysicsBody
             return false;
         _body.BodyType = type;
         _body.LinearVelocity = AetherVector2.Zero;
+        // A rider is moved, not pushed, so it must push nothing either: a body caught between it and its
+        // carrier would otherwise lift them both for ever. It still feels every touch.
+        if (_fixture != null)
+            _fixture.IsSensor = _collider.IsTrigger || Riding;
         return true;
     }
 
@@ -144,7 +149,7 @@ internal sealed class PhysicsBody
             if (_fixture != null)
                 _body.Remove(_fixture);
             _fixture = _body.CreateRectangle(size.X, size.Y, Density, AetherVector2.Zero);
-            _fixture.IsSensor = _collider.IsTrigger;
+            _fixture.IsSensor = _collider.IsTrigger || Riding;
             _fixture.Tag = _collider.Owner;
             _fixture.Friction = 0.6f;
             _fixtureSize = size;

@@ -67,7 +67,7 @@ internal static class SmallFile
         long length = stream.Length;
         if (length > maxBytes)
         {
-            problem = $"it is {length} bytes, more than the {maxBytes} a preferences file can be";
+            problem = $"it is {length} bytes, more than the {maxBytes} allowed";
             return SmallFileStatus.TooLarge;
         }
         var buffer = new byte[maxBytes + 1];

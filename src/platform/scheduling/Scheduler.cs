@@ -12,9 +12,6 @@ internal sealed class Scheduler(Scene scene)
     private readonly List<Entry> _pending = [];
     private long _registered;
 
-    /// <summary>How many runs are waiting.</summary>
-    public int Count => _pending.Count;
-
     public void Add(SceneController controller, string operation, float delay)
     {
         var op = scene.Engine.Catalog.FindOperation(controller.GetType(), operation)

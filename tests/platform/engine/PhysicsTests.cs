@@ -126,4 +126,23 @@ public class PhysicsTests
         game.Step(0.5);
         Assert.True(floater.Position.Y < left.Y - 0.5f, $"still at {floater.Position.Y}");
     }
+
+    [Fact]
+    public void A_rider_pushes_nothing_so_a_body_wedged_between_it_and_its_carrier_lifts_neither()
+    {
+        var game = Fixture.Start("Touch");
+        var box = game.Find("Box");
+        var rider = game.Find("Floater");
+        rider.SetParent(box);
+        // Hanging below its carrier, as headphones below a child lying on its side.
+        rider.Position = box.Position + new Vector3(0, -1.2f, 0);
+        var wedged = game.Find("Sleeper");
+        wedged.Position = box.Position + new Vector3(0.1f, -0.85f, 0);
+        wedged.SetActive(true);
+
+        game.Step(4);
+
+        // Pushed by the rider, the wedged body would shove the carrier up, and the rider with it, for ever.
+        Assert.True(box.Position.Y < 0, $"the carrier rose to {box.Position.Y}");
+    }
 }

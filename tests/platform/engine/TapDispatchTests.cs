@@ -91,6 +91,18 @@ public class TapDispatchTests
     }
 
     [Fact]
+    public void A_scene_whose_start_asks_for_a_scene_that_cannot_load_is_rebuilt_once_and_stays()
+    {
+        var game = Fixture.Start("Doomed");
+
+        Assert.Equal("Doomed", game.Scene.Name);
+        Assert.Equal(["started", "started"], game.Log.Infos);
+        Assert.Equal(2, game.Log.Errors.Count);
+        game.Step(1);
+        Assert.Equal(2, game.Log.Errors.Count);
+    }
+
+    [Fact]
     public void A_fault_ends_its_operation_keeps_its_effects_is_logged_once_and_the_next_event_runs()
     {
         var game = Fixture.Start("Taps");
