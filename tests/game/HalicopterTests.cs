@@ -112,18 +112,15 @@ public class HalicopterTests
     private static bool InView(Vector2 at, Vector2 screen) => at.X > 0 && at.X < screen.X && at.Y > 0 && at.Y < screen.Y;
 
     [Fact]
-    public void Next_asks_for_the_first_floor_at_once_with_no_advert()
+    public void Next_leads_to_the_first_floor_at_once_with_no_advert()
     {
         var game = RealGame.Start(Scene);
 
         game.Tap("Controls/next");
 
         Assert.Equal(["1st floor"], game.SceneRequests);
+        Assert.Equal([Scene, "1st floor"], game.ScenesLoaded);
         Assert.Equal(0, game.Ads.Requests);
-        // The first floor is built elsewhere; until it is, the request is refused and logged.
-        if (RealGame.Content.SceneNames.Contains("1st floor"))
-            Assert.Equal("1st floor", game.Scene.Name);
-        else
-            Assert.Contains(game.Log.Errors, e => e.Contains("'1st floor' not loaded"));
+        Assert.Empty(game.Log.Errors);
     }
 }

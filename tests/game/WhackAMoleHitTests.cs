@@ -63,6 +63,25 @@ public class WhackAMoleHitTests
     }
 
     [Fact]
+    public void A_hammer_scores_only_on_the_mole_of_its_own_number()
+    {
+        var game = Start();
+        var mole = game.Find($"{Hole(1)}/mole1");
+        var stranger = game.Find($"{Hole(2)}/hammer2");
+
+        // Held over the first hole's mole, the second hole's hammer touches it and earns nothing.
+        stranger.Position = game.Find($"{Hole(1)}/hammer1").Position;
+        stranger.SetActive(true);
+        game.Frames(3);
+        Assert.Equal(0, Coins(game));
+        Assert.Equal(Color32.White, mole.Require<Image>().Color);
+
+        game.Tap($"{Hole(1)}/Button1");
+        game.Frames(2);
+        Assert.Equal(1, Coins(game));
+    }
+
+    [Fact]
     public void Each_new_swing_earns_a_coin_but_a_tap_while_the_hammer_is_still_down_does_not()
     {
         var game = Start();

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Playhouse.Platform;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -11,6 +12,7 @@ namespace Playhouse.Desktop.Rendering;
 public sealed class SvgRasterizer(string artRoot, Action<string>? report = null)
 {
     private readonly ConcurrentDictionary<string, Lazy<SKSvg?>> _svgs = new();
+    private readonly SpriteCheck _check = new(artRoot, artRoot);
 
     /// <summary>The sprite at exactly this size, or null when its file is missing or unreadable.</summary>
     public Raster? Rasterize(string sprite, int width, int height) => Draw(sprite, width, height);
@@ -36,13 +38,14 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null)
 
     private SKSvg? Parse(string sprite)
     {
-        // The loader refuses scenes whose sprites are missing or do not parse; what is left is reported once here.
-        var path = PathOf(sprite);
-        if (!File.Exists(path))
+        // The loader refuses scenes whose sprites are missing, do not parse or reach outside their file; the
+        // same check here keeps any other picture asked for (the card's) from fetching anything either.
+        if (_check.Problem(sprite) is { } problem)
         {
-            report?.Invoke($"sprite '{sprite}' has no picture: there is no {path}");
+            report?.Invoke(problem);
             return null;
         }
+        var path = PathOf(sprite);
         try
         {
             var svg = new SKSvg();

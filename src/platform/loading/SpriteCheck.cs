@@ -29,7 +29,9 @@ public sealed class SpriteCheck(string artFolder, string shownAs)
             reader.MoveToContent();
             if (reader.LocalName != "svg")
                 return $"sprite '{sprite}': {shown} is not an SVG (its top element is <{reader.LocalName}>)";
-            while (reader.Read()) { }
+            for (var more = true; more; more = reader.Read())
+                if (OutsideReference(reader) is { } outside)
+                    return $"sprite '{sprite}': {shown} line {((IXmlLineInfo)reader).LineNumber} refers to '{outside}' outside the file; art holds everything it draws";
             return null;
         }
         catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
@@ -45,6 +47,52 @@ public sealed class SpriteCheck(string artFolder, string shownAs)
         XmlResolver = null,
         MaxCharactersFromEntities = 0,
     };
+
+    /// <summary>
+    /// A link, picture, font or style sheet that the SVG would fetch (from the network or any file of the
+    /// machine): any href or url() but a "#part" of the file itself or inline data.
+    /// </summary>
+    private static string? OutsideReference(XmlReader reader)
+    {
+        if (reader.NodeType is XmlNodeType.Text or XmlNodeType.CDATA)
+            return OutsideUrl(reader.Value);
+        if (reader.NodeType != XmlNodeType.Element || !reader.MoveToFirstAttribute())
+            return null;
+        try
+        {
+            do
+            {
+                var value = reader.Value.Trim();
+                if (reader.LocalName == "href" && !IsInside(value))
+                    return value;
+                if (OutsideUrl(value) is { } url)
+                    return url;
+            }
+            while (reader.MoveToNextAttribute());
+            return null;
+        }
+        finally
+        {
+            reader.MoveToElement();
+        }
+    }
+
+    private static string? OutsideUrl(string text)
+    {
+        if (text.Contains("@import", StringComparison.OrdinalIgnoreCase))
+            return "@import";
+        for (var at = text.IndexOf("url(", StringComparison.OrdinalIgnoreCase); at >= 0; at = text.IndexOf("url(", at + 4, StringComparison.OrdinalIgnoreCase))
+        {
+            var end = text.IndexOf(')', at);
+            var inner = text[(at + 4)..(end < 0 ? text.Length : end)].Trim().Trim('"', '\'').Trim();
+            if (!IsInside(inner))
+                return inner;
+        }
+        return null;
+    }
+
+    private static bool IsInside(string reference) =>
+        reference.StartsWith('#') || reference.StartsWith("data:", StringComparison.OrdinalIgnoreCase);
 
     private static bool IsPlainName(string sprite)
     {

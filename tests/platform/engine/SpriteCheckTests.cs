@@ -11,6 +11,12 @@ public sealed class SpriteCheckTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_art, "ui"));
         File.WriteAllText(Path.Combine(_art, "ui", "button.svg"), Square);
         File.WriteAllText(Path.Combine(_art, "ui", "page.svg"), "<html><body/></html>");
+        File.WriteAllText(Path.Combine(_art, "ui", "fetch.svg"), "<svg xmlns=\"http://www.w3.org/2000/svg\"><image href=\"http://127.0.0.1:9/x.png\" width=\"9\" height=\"9\"/></svg>");
+        File.WriteAllText(Path.Combine(_art, "ui", "peek.svg"), "<svg xmlns=\"http://www.w3.org/2000/svg\" xmlns:xlink=\"http://www.w3.org/1999/xlink\">\n<image xlink:href=\" file:///etc/hostname\"/></svg>");
+        File.WriteAllText(Path.Combine(_art, "ui", "styled.svg"), "<svg xmlns=\"http://www.w3.org/2000/svg\"><text style=\"font-family: x; src: url('https://example.org/f.woff')\">a</text></svg>");
+        File.WriteAllText(Path.Combine(_art, "ui", "imported.svg"), "<svg xmlns=\"http://www.w3.org/2000/svg\"><style>@import \"sheet.css\";</style></svg>");
+        File.WriteAllText(Path.Combine(_art, "ui", "gradient.svg"),
+            "<svg xmlns=\"http://www.w3.org/2000/svg\"><defs><linearGradient id=\"g\"/></defs><rect fill=\"url(#g)\" width=\"9\" height=\"9\"/><use href=\"#g\"/><image href=\"data:image/png;base64,AA==\"/></svg>");
         // An SVG that would read a file of the machine into the picture through an external entity.
         File.WriteAllText(Path.Combine(_art, "ui", "thief.svg"),
             "<!DOCTYPE svg [<!ENTITY secret SYSTEM \"file:///etc/hostname\">]><svg xmlns=\"http://www.w3.org/2000/svg\"><text>&secret;</text></svg>");
@@ -22,6 +28,11 @@ public sealed class SpriteCheckTests : IDisposable
         { "ui/buton", "sprite 'ui/buton' has no picture: there is no art/ui/buton.svg" },
         { "ui/page", "art/ui/page.svg is not an SVG (its top element is <html>)" },
         { "ui/thief", "art/ui/thief.svg does not parse: For security reasons DTD is prohibited" },
+        { "ui/fetch", "art/ui/fetch.svg line 1 refers to 'http://127.0.0.1:9/x.png' outside the file" },
+        { "ui/peek", "art/ui/peek.svg line 2 refers to 'file:///etc/hostname' outside the file" },
+        { "ui/styled", "art/ui/styled.svg line 1 refers to 'https://example.org/f.woff' outside the file" },
+        { "ui/imported", "refers to '@import' outside the file" },
+        { "ui/gradient", null },
         { "../ui/button", "is not a name below art" },
         { "/etc/hostname", "is not a name below art" },
         { "ui\\button", "is not a name below art" },
