@@ -7,15 +7,19 @@ namespace Playhouse.Game.Tests;
 /// <summary>
 /// Every control of every scene file, tapped where it is drawn on a fresh load after the scene's intro,
 /// must change something a player sees or hears within two seconds, and nothing may be logged. What
-/// changed is found by playing a twin of the scene, untouched, frame for frame beside the tapped one.
+/// changed is found by playing a twin of the scene, untouched, frame for frame beside the tapped one;
+/// a control bound to a controller is also played beside a twin that runs only the tap's own sounds
+/// and particles, so a control renamed away from the name its controller compares still fails.
 /// </summary>
 public class EveryControlTests
 {
     private const int AnswerFrames = 120;
 
-    /// <summary>Controls that the game's rules make do nothing, with the reason. Keep it short.</summary>
+    /// <summary>Controls whose controller the game's rules make add nothing to the tap, with the reason. Keep it short.</summary>
     private static readonly Dictionary<(string Scene, string Control), string> Silent = new()
     {
+        [("GroundFloor", "Things/Cup")] = "KitchenItems1's tap operation only reads the control's name; the cup's own pop answers",
+        [("piano Scene", "Sets/music")] = "the music set is the one chosen as the scene opens; choosing it again changes nothing",
     };
 
     public static TheoryData<string> Scenes => new(RealGame.Content.SceneNames);
@@ -34,16 +38,23 @@ public class EveryControlTests
                 problems.Add($"{control}: drawn nowhere a tap reaches it (covered, or no image takes hits)");
                 continue;
             }
+            // A third twin runs only the tap's own sounds and particles: the controller must add to them.
+            var withoutController = target.Require<Control>().Bindings.Any(b => b.Controller != null) ? Arrive(scene) : null;
 
             tapped.Engine.Events.Press(at);
             tapped.Engine.Events.Release(at);
-            string? change = null;
+            if (withoutController != null)
+                foreach (var binding in withoutController.Find(control).Require<Control>().Bindings.Where(b => b.Controller == null))
+                    binding.Run();
+            string? change = null, byController = withoutController == null ? "" : null;
             var frame = 0;
-            for (; frame < AnswerFrames && change == null; frame++)
+            for (; frame < AnswerFrames && (change == null || byController == null); frame++)
             {
                 tapped.Frames();
                 untouched.Frames();
-                change = Change(tapped, untouched);
+                withoutController?.Frames();
+                change ??= Change(tapped, untouched);
+                byController ??= Change(tapped, withoutController!);
             }
             // The rest of the two seconds, so that what the tap leads to is checked for faults too.
             tapped.Frames(AnswerFrames - frame);
@@ -51,7 +62,9 @@ public class EveryControlTests
             var silent = Silent.ContainsKey((scene, control));
             if (change == null && !silent)
                 problems.Add($"{control}: a tap changes nothing seen or heard within two seconds");
-            if (change != null && silent)
+            else if (byController == null && !silent)
+                problems.Add($"{control}: its controller adds nothing to the tap's own sounds and particles (is the control's name one the controller compares?)");
+            if (change != null && byController != null && silent)
                 problems.Add($"{control}: listed as silent, but a tap changes {change}");
             problems.AddRange(Logged(tapped).Select(e => $"{control}: logged \"{e}\""));
         }
@@ -117,7 +130,7 @@ public class EveryControlTests
             return $"the scene asked for ('{tapped.SceneRequests[^1]}')";
         if (tapped.Ads.Requests != untouched.Ads.Requests)
             return "an advertisement asked for";
-        var heard = Heard(tapped).Except(Heard(untouched)).FirstOrDefault();
+        var heard = Heard(untouched).Aggregate(Heard(tapped), (left, e) => { left.Remove(e); return left; }).FirstOrDefault();
         if (heard != null)
             return $"the sound {heard}";
         var (a, b) = (tapped.Scene.DrawOrder, untouched.Scene.DrawOrder);
@@ -129,10 +142,11 @@ public class EveryControlTests
         return tapped.Scene.Tweens.Count != untouched.Scene.Tweens.Count ? "a tween started or ended" : null;
     }
 
-    // Every sound started or stopped, but the soft knock that every tap of a control plays.
-    private static IEnumerable<string> Heard(GameHarness game) =>
+    // Every sound started or stopped, but the soft knock that every tap of a control plays. Without their
+    // times: a twin that runs the tap's own calls runs them a frame early.
+    private static List<string> Heard(GameHarness game) =>
         game.Audio.Events.Where(e => !(e.Kind == SoundEventKind.Play && e.Clip == game.Engine.TapSound))
-            .Select(e => $"{e.Kind} {e.Clip} at {e.Time:0.00} s");
+            .Select(e => $"{e.Kind} {e.Clip}").ToList();
 
     private static string Looks(SceneObject o)
     {
