@@ -4,28 +4,28 @@ using Playhouse.Desktop.Tests.Window;
 namespace Playhouse.Desktop.Tests;
 
 /// <summary>
-/// The four instruments as the sound device hears them (OpenAL Soft's wave writer): two keys, pads or
-/// bars tapped two seconds apart, each heard after its tap at the pitch of its note.
+/// The four instruments as the sound device hears them (OpenAL Soft's wave writer): every key, pad or bar
+/// tapped in turn where it is drawn, each heard after its tap at the pitch of its note.
 /// </summary>
 [Collection("window")]
 public sealed class InstrumentSoundTests : IDisposable
 {
-    private const double FirstTap = 1.5, Spacing = 2;
+    private const double FirstTap = 1.5, Spacing = 0.8;
 
     private readonly string _dir = Directory.CreateTempSubdirectory("playhouse-instruments-").FullName;
 
-    public static TheoryData<string, int[], double[]> Instruments => new()
+    public static TheoryData<string, int[], string[]> Instruments => new()
     {
-        // scene, the two places tapped (x, y of the virtual screen), the notes they play (Hz)
-        { "Piano", [720, 482, 1117, 482], [392.00, 587.33] },                  // G4, D5
-        { "Guitar", [583, 382, 986, 448], [261.63, 329.63] },                  // C4 on the neck, E4 on the body
-        { "XlyoPhone", [216, 346, 1224, 346], [523.25, 1396.91] },             // the longest bar C5, the shortest F6
-        { "piano Scene", [287, 472, 1153, 472], [261.63, 523.25] },            // the music set's C4 and C5
+        // scene, the places tapped in turn (x, y of the virtual screen), the notes they play
+        { "Piano", Row(323, 99.36, 560, 9), ["C4", "D4", "E4", "F4", "G4", "A4", "B4", "C5", "D5"] },
+        { "Guitar", [986, 315, 1102, 248, 1217, 315, 1217, 448, 1102, 515, 986, 448, 302, 382, 396, 382, 490, 382, 583, 382, 677, 382], ["E2", "A2", "D3", "G3", "B3", "E4", "C3", "F3", "A3", "C4", "G4"] },
+        { "XlyoPhone", Row(216, 100.8, 346, 11), ["C5", "D5", "E5", "F5", "G5", "A5", "B5", "C6", "D6", "E6", "F6"] },
+        { "piano Scene", Row(287, 123.84, 472, 8), ["C4", "D4", "E4", "F4", "G4", "A4", "B4", "C5"] },
     };
 
     [WindowTheory]
     [MemberData(nameof(Instruments))]
-    public void Each_tap_is_heard_after_it_at_the_pitch_of_its_note(string scene, int[] places, double[] notes)
+    public void Every_tap_is_heard_after_it_at_the_pitch_of_its_note(string scene, int[] places, string[] notes)
     {
         var capture = Path.Combine(_dir, "out.wav");
         var conf = Path.Combine(_dir, "alsoft.conf");
@@ -35,28 +35,41 @@ public sealed class InstrumentSoundTests : IDisposable
         for (var i = 0; i < notes.Length; i++)
         {
             var t = FirstTap + i * Spacing;
-            lines.Add($"{t} press {places[2 * i]} {places[2 * i + 1]}");
-            lines.Add($"{t + 0.05} release {places[2 * i]} {places[2 * i + 1]}");
+            lines.Add($"{t:0.00} press {places[2 * i]} {places[2 * i + 1]}");
+            lines.Add($"{t + 0.05:0.00} release {places[2 * i]} {places[2 * i + 1]}");
         }
         File.WriteAllLines(script, lines);
         var environment = new Dictionary<string, string> { ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = "wave" };
         var (code, _, errors) = GameProcess.Run(XDisplay.Name, environment, "--scene", scene, "--windowed", "--no-ads",
-            "--script", script, "--quit-after", $"{FirstTap + notes.Length * Spacing}");
+            "--script", script, "--quit-after", $"{FirstTap + notes.Length * Spacing + 0.5:0.00}");
         Assert.True(code == 0, errors);
 
         var (heard, rate) = WaveFile.ReadFirstChannel(capture);
         var onset = 0;
         for (var i = 0; i < notes.Length; i++)
         {
-            onset = NextOnset(heard, rate, i == 0 ? 0 : onset + rate);
-            Assert.True(onset < heard.Length, $"tap {i + 1} was not heard");
+            onset = NextOnset(heard, rate, i == 0 ? 0 : onset + rate / 2);
+            Assert.True(onset < heard.Length, $"{notes[i]}, tap {i + 1}, was not heard");
             if (i == 0)
                 Assert.True(onset >= FirstTap * rate, $"sound {onset / (double)rate:F2} s into the capture, before the first tap");
-            // Past the tap's own short knock, only the note is left.
-            var pitch = Pitch(heard.AsSpan(onset + rate / 8, rate * 3 / 10), rate, notes[i]);
-            var cents = 1200 * Math.Log2(pitch / notes[i]);
-            Assert.True(Math.Abs(cents) <= 10, $"tap {i + 1} sounds at {pitch:F1} Hz, {cents:+0;-0} cents from {notes[i]} Hz");
+            // Past the tap's own short knock, only the note is left, over what is left of the one before.
+            var nominal = Frequency(notes[i]);
+            var pitch = Pitch(heard.AsSpan(onset + rate / 8, rate * 3 / 10), rate, nominal);
+            var cents = 1200 * Math.Log2(pitch / nominal);
+            Assert.True(Math.Abs(cents) <= 10, $"{notes[i]}, tap {i + 1}, sounds at {pitch:F1} Hz, {cents:+0;-0} cents from {nominal:F2} Hz");
         }
+    }
+
+    /// <summary>Places in a row, from the first x in even steps.</summary>
+    private static int[] Row(int x, double step, int y, int count) =>
+        Enumerable.Range(0, count).SelectMany(i => new[] { (int)Math.Round(x + i * step), y }).ToArray();
+
+    /// <summary>Equal temperament, A4 = 440 Hz: "C4" is 261.63 Hz.</summary>
+    private static double Frequency(string note)
+    {
+        var semitone = "C D EF G A B".IndexOf(note[0]);
+        var octave = note[^1] - '0';
+        return 440 * Math.Pow(2, (semitone - 9 + 12 * (octave - 4)) / 12.0);
     }
 
     private const int Block = 441;
@@ -81,11 +94,11 @@ public sealed class InstrumentSoundTests : IDisposable
         return Math.Sqrt(sum / samples.Length);
     }
 
-    /// <summary>The strongest frequency, in steps of a cent, within two semitones of the note, under a Hann window.</summary>
+    /// <summary>The strongest frequency, in steps of a cent, within half a semitone of the note, under a Hann window.</summary>
     private static double Pitch(ReadOnlySpan<short> samples, int rate, double note)
     {
         var (best, bestPower) = (note, -1.0);
-        for (var cent = -200; cent <= 200; cent++)
+        for (var cent = -50; cent <= 50; cent++)
         {
             var f = note * Math.Pow(2, cent / 1200.0);
             var step = Complex.FromPolarCoordinates(1, -2 * Math.PI * f / rate);

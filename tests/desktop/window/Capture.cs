@@ -20,6 +20,25 @@ public static class Capture
         return 20 * Math.Log10(peak / 32768.0);
     }
 
+    /// <summary>The strongest level of one frequency in any fifth of a second between two times, in dBFS.</summary>
+    public static double LoudestToneDbfs(short[] samples, int rate, double from, double to, double hz)
+    {
+        var window = rate / 5;
+        var best = double.NegativeInfinity;
+        for (var start = Math.Max(0, (int)(from * rate)); start + window <= Math.Min(samples.Length, (int)(to * rate)); start += window / 4)
+        {
+            double re = 0, im = 0;
+            for (var i = 0; i < window; i++)
+            {
+                var phase = 2 * Math.PI * hz * i / rate;
+                re += samples[start + i] * Math.Cos(phase);
+                im += samples[start + i] * Math.Sin(phase);
+            }
+            best = Math.Max(best, 20 * Math.Log10(2 * Math.Sqrt(re * re + im * im) / window / 32768 + 1e-9));
+        }
+        return best;
+    }
+
     public static int FirstLoud(short[] samples)
     {
         for (var i = 0; i < samples.Length; i++)

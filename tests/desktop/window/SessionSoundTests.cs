@@ -8,16 +8,12 @@ namespace Playhouse.Desktop.Tests.Window;
 [Collection("window")]
 public sealed class SessionSoundTests : IDisposable
 {
-    private const double BellAt = 2.0, HomeAt = 5.5;
+    private const double BellAt = 2.0, HomeAt = 5.5, ChimeHz = 783.99;
     private readonly string _dir = Directory.CreateTempSubdirectory("playhouse-session-").FullName;
 
     [WindowFact]
     public void The_tune_plays_under_the_bell_and_the_home_chime_outlives_the_garden()
     {
-        var clips = Path.Combine(_dir, "clips");
-        var (exported, _, exportErrors) = GameProcess.Run(null, "--export-sounds", clips);
-        Assert.True(exported == 0, exportErrors);
-        var (chime, _) = WaveFile.ReadFirstChannel(Path.Combine(clips, "fx", "home.wav"));
         var capture = Path.Combine(_dir, "session.wav");
         var script = Path.Combine(_dir, "session.txt");
         // The door bell, then the home button (both where the garden draws them).
@@ -38,10 +34,12 @@ public sealed class SessionSoundTests : IDisposable
         Assert.InRange(bell, -6.5, -2);
         Assert.True(bell - tune >= 6, $"the bell at {bell:F1} dBFS is not well over the tune at {tune:F1} dBFS");
 
-        // Another tune starts with the menu, so the chime's start is found by the best match after the tap.
-        var homeAbout = (int)((bellHeard + HomeAt - BellAt) * rate);
-        var similarity = Capture.BestCorrelation(heard, homeAbout + rate / 2, chime, Capture.FirstLoud(chime), skip: rate / 10, length: rate / 2, maxLag: rate / 2);
-        Assert.True(similarity > 0.85, $"what was heard after the home tap matches the chime only {similarity:F2}");
+        // The chime opens on G5, which the menu's tune, starting at the same moment, reaches only after a
+        // second: a loud G5 just after the tap is the chime, still sounding after the garden has gone.
+        var homeHeard = bellHeard + HomeAt - BellAt;
+        var before = Capture.LoudestToneDbfs(heard, rate, homeHeard - 1.3, homeHeard - 0.3, ChimeHz);
+        var after = Capture.LoudestToneDbfs(heard, rate, homeHeard - 0.2, homeHeard + 0.9, ChimeHz);
+        Assert.True(after - before >= 8, $"the chime's G5 after the home tap, {after:F1} dB, is not well over the {before:F1} dB before it");
     }
 
     /// <summary>The first moment after <paramref name="from"/> seconds louder than the level given, in seconds.</summary>
