@@ -59,7 +59,7 @@ public class PadTests
     [InlineData("Guitar")]
     [InlineData("XlyoPhone")]
     [InlineData("piano Scene")]
-    public void Next_asks_for_the_first_floor_then_an_advert_in_the_same_tap(string scene)
+    public void Next_leads_to_the_first_floor_asking_for_an_advert_after_the_scene_in_the_same_tap(string scene)
     {
         var game = RealGame.Start(scene);
         var advertsBeforeTheLoad = -1;
@@ -70,6 +70,8 @@ public class PadTests
         Assert.Equal(["1st floor"], game.SceneRequests);
         Assert.Equal(0, advertsBeforeTheLoad);
         Assert.Equal(1, game.Ads.Requests);
+        Assert.Equal([scene, "1st floor"], game.ScenesLoaded);
+        Assert.Empty(game.Log.Errors);
     }
 
     private static List<string> Shown(GameHarness game) =>

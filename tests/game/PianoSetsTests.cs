@@ -136,14 +136,15 @@ public class PianoSetsTests
     }
 
     [Fact]
-    public void The_road_sign_asks_for_the_flower_road_at_once_with_no_advert()
+    public void The_road_sign_leads_to_the_flower_road_at_once_with_no_advert()
     {
         var game = RealGame.Start(Scene);
 
         game.Tap("Road");
 
-        Assert.Equal(["Road Scene"], game.SceneRequests);
+        Assert.Equal([Scene, "Road Scene"], game.ScenesLoaded);
         Assert.Equal(0, game.Ads.Requests);
+        Assert.Empty(game.Log.Errors);
     }
 
     private static List<string> Shown(GameHarness game) =>

@@ -12,12 +12,15 @@ public sealed class PianoScene : SceneController
     public SceneObject music = null!;
     public SceneObject animal = null!;
     public SceneObject birds = null!;
+    [MinLength(8)]
     public SceneObject[] Btns = null!;
+    [MinLength(8)]
     public SceneObject[] Press = null!;
     [MinLength(3)]
     public SceneObject[] Icon = null!;
     [MinLength(3)]
     public SceneObject[] PressIcon = null!;
+    [MinLength(8)]
     public SoundSource[] Piano = null!;
 
     protected override void OnStart() => SetDisplay(1440, 720, true);

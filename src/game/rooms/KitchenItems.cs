@@ -14,7 +14,9 @@ public sealed class KitchenItems : SceneController, IDragHandler, IDragEndHandle
     // Recorded as the scene starts; nothing sends the object back to it.
     private Vector3 startPosition;
 
+    [MinLength(5)]
     public SceneObject[] OpenDoor = [];
+    [MinLength(5)]
     public SceneObject[] CloseDoor = [];
     [MinLength(5)]
     public SceneObject[] btns = [];
@@ -29,6 +31,7 @@ public sealed class KitchenItems : SceneController, IDragHandler, IDragEndHandle
     public SceneObject open = null!;
     public SceneObject close = null!;
     public SceneObject redlayer = null!;
+    [MinLength(4)]
     public ParticleEmitter[] Smoke = [];
 
     protected override void OnStart()
