@@ -98,9 +98,9 @@ stats() { # prints "median min/median/max" of game and of game/bare for a pairs 
 }
 
 printf '\n%-40s %10s %22s\n' "figure (median of $runs paired runs)" "game" "game/bare min/med/max"
-for f in $(ls "$work/pairs" | sort); do
+while IFS= read -r f; do
   printf '%-40s %s\n' "$f" "$(stats "$work/pairs/$f")"
-done
+done < <(ls "$work/pairs" | sort)
 printf '\nbare window peak memory: full %s MB, window %s MB\n' \
   "$("$bare" 2 | field peak-memory-mb)" "$("$bare" 2 --windowed | field peak-memory-mb)"
 printf '\n%-8s %-5s %s\n' mode warn "walk over ${#scenes[@]} scenes x $rounds rounds"

@@ -27,8 +27,8 @@ public sealed class FrameStats
     /// <summary>Game time after which the start-up work is done and CPU use counts as idle.</summary>
     public const double IdleAfter = 6;
 
-    /// <summary>Counts a frame, with its draw calls, the screens of area it blended and whether it was sharp; true for the very first one.</summary>
-    public bool FrameDrawn(int drawCalls, float blendedScreens, bool sharp)
+    /// <summary>Counts a frame, with its draw calls, the screens of area it blended and whether it was sharp.</summary>
+    public void FrameDrawn(int drawCalls, float blendedScreens, bool sharp)
     {
         _drawCalls = Math.Max(_drawCalls, drawCalls);
         _blended = Math.Max(_blended, blendedScreens);
@@ -45,12 +45,11 @@ public sealed class FrameStats
         if (_firstFrameMs >= 0)
         {
             _frames++;
-            return false;
+            return;
         }
         _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         _cpuAtFirst = Process.GetCurrentProcess().TotalProcessorTime;
         _sinceFirst.Start();
-        return true;
     }
 
     /// <summary>Starts counting idle CPU use, once.</summary>

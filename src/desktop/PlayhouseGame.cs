@@ -111,6 +111,12 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         _keep.Clear();
         _keep.Add(scene.Name);
         _keepStale = true;
+        // Only the shown scene's exits matter; each scene is explored once, when first shown.
+        if (_exits.ExitsOf(scene.Name) == null)
+        {
+            var name = scene.Name;
+            Task.Run(() => _exits.ProbeAll([name]));
+        }
         _renderer.Atlases.Keep(_keep, scale, _renderer.Atlas);
     }
 
@@ -230,8 +236,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             renderer.End();
         }
         _screenshots.TakeDue(device, _engine.Time);
-        if (_stats.FrameDrawn(_renderer!.DrawCalls, _renderer.BlendedScreens, _renderer.IsSharp))
-            Task.Run(() => _exits.ProbeAll([_world.StartScene, .. _world.SceneNames]));
+        _stats.FrameDrawn(_renderer!.DrawCalls, _renderer.BlendedScreens, _renderer.IsSharp);
         base.Draw(gameTime);
     }
 

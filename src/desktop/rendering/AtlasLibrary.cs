@@ -1,7 +1,6 @@
 using Microsoft.Xna.Framework.Graphics;
 using Playhouse.Platform;
 
-
 namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
@@ -23,7 +22,16 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     private readonly List<Entry> _entries = [];
 
     /// <summary>Texture bytes held now, for the figures.</summary>
-    public long TextureBytes => _entries.Sum(e => e.Atlas?.TextureBytes ?? 0);
+    public long TextureBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var e in _entries)
+                bytes += e.Atlas?.TextureBytes ?? 0;
+            return bytes;
+        }
+    }
 
     /// <summary>
     /// Starts making the scene's atlas at this scale on a worker, unless it is made or under way. One
