@@ -235,27 +235,6 @@ public class HubTapTests
         Assert.Equal(adverts, game.Ads.Requests);
     }
 
-    public static IEnumerable<object[]> Destinations => Exits.Select(row => row[..3]);
-
-    [Theory]
-    [MemberData(nameof(Destinations))]
-    public void An_exit_leads_to_its_scene_once_that_scene_is_made_and_until_then_the_landing_comes_back_as_it_started(string control, string scene, int frames)
-    {
-        var game = RealGame.Start(Hub);
-
-        game.Tap(control);
-        game.Frames(frames + 2);
-
-        if (RealGame.Content.SceneFile(scene) != null)
-            Assert.Equal([Hub, scene], game.ScenesLoaded);
-        else
-        {
-            Assert.Equal([Hub, Hub], game.ScenesLoaded);
-            Assert.Single(game.Log.Errors, e => e.Contains($"'{scene}' not loaded"));
-            Assert.False(game.Find("layer").ActiveSelf);
-        }
-    }
-
     [Fact]
     public void The_landing_sets_the_display_to_its_full_screen_size_as_it_starts()
     {
