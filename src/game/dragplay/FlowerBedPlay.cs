@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using Playhouse.Platform;
 
@@ -34,7 +35,9 @@ public abstract class FlowerBedPlay : SceneController, IDragHandler, IDragEndHan
     public SceneObject beeg3 = null!;
     public SceneObject item1 = null!;
     public SceneObject item2 = null!;
+    [MinLength(ArrayElementsHidden)]
     public SceneObject[] flowers1 = [];
+    [MinLength(ArrayElementsHidden)]
     public SceneObject[] flowers2 = [];
 
     /// <summary>Name of the bee that chooses this class's bed.</summary>

@@ -9,7 +9,9 @@ namespace Playhouse.Game;
 /// </summary>
 public sealed class musicRoom1 : SceneController
 {
+    [MinLength(6)]
     public SceneObject[] instrument = [];
+    [MinLength(6)]
     public SceneObject[] btns = [];
     [MinLength(6)]
     public SceneObject[] lights = [];
