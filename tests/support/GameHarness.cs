@@ -81,10 +81,15 @@ public sealed class GameHarness
 
     /// <summary>
     /// Whether a finger can still find the object: at least a fingertip (0.3 units) of its picture on
-    /// screen both ways. A tower of toys may lean past an edge; what matters is that none is out of reach.
+    /// screen both ways, or it rides on something within reach. A tower of toys may lean past an edge; what
+    /// matters is that none is out of reach.
     /// </summary>
     public bool WithinReach(SceneObject o)
     {
+        // Something riding on a thing that can be carried is reached by carrying that thing down first.
+        for (var carrier = o.Parent; carrier != null; carrier = carrier.Parent)
+            if (IsDraggable(carrier) && WithinReach(carrier))
+                return true;
         const float fingertip = 0.3f;
         var half = (o.GetComponent<Image>()?.Size ?? Vector2.Zero) * Vector2.Abs(o.WorldScale) / 2;
         var view = new Vector2(Camera.ScreenWidth, Camera.ScreenHeight) / (2 * Camera.PixelsPerUnit);
