@@ -97,22 +97,9 @@ public class GardenTapTests
     public void An_exit_asks_for_its_scene_after_its_delay_with_its_transition_and_advert(string control, string scene, int frames, int adverts)
     {
         var game = RealGame.Start("Garden");
-        var advertsBeforeTheLoad = -1;
-        game.Engine.SceneRequested += _ => advertsBeforeTheLoad = game.Ads.Requests;
 
-        game.Tap(control);
-        if (frames > 0)
-        {
-            Assert.Empty(game.SceneRequests);
-            Assert.True(game.Find("layer").ActiveSelf);
-            Assert.Equal(adverts, game.Ads.Requests);
-            game.Frames(frames - 1);
-            Assert.Empty(game.SceneRequests);
-            game.Frames();
-        }
+        var advertsBeforeTheLoad = ExitChecks.AssertLeadsTo(game, control, scene, frames, adverts);
 
-        Assert.Equal([scene], game.SceneRequests);
-        Assert.Equal(adverts, game.Ads.Requests);
         // An immediate exit asks for the advert after the load; a delayed one long before it.
         Assert.Equal(frames == 0 ? 0 : adverts, advertsBeforeTheLoad);
     }

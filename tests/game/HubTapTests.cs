@@ -220,19 +220,7 @@ public class HubTapTests
     {
         var game = RealGame.Start(Hub);
 
-        game.Tap(control);
-        if (frames > 0)
-        {
-            Assert.Empty(game.SceneRequests);
-            Assert.True(game.Find("layer").ActiveSelf);
-            Assert.Equal(adverts, game.Ads.Requests);
-            game.Frames(frames - 1);
-            Assert.Empty(game.SceneRequests);
-            game.Frames();
-        }
-
-        Assert.Equal([scene], game.SceneRequests);
-        Assert.Equal(adverts, game.Ads.Requests);
+        ExitChecks.AssertLeadsTo(game, control, scene, frames, adverts);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ internal static class AtomicFile
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporaryPath, path, overwrite: true);
-            SmallFile.SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
         }
         catch
         {
@@ -36,5 +36,17 @@ internal static class AtomicFile
         {
             // Best effort: the next write truncates the file anyway.
         }
+    }
+
+    /// <summary>Flushes a folder's entries to disk, so a rename into it survives a power cut.</summary>
+    private static void SyncFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        int fd = UnixFile.open(folder, UnixFile.ReadOnly);
+        if (fd < 0)
+            return;
+        UnixFile.fsync(fd);
+        UnixFile.close(fd);
     }
 }

@@ -82,23 +82,11 @@ internal static class SmallFile
         return SmallFileStatus.Read;
     }
 
-    /// <summary>Flushes a folder's entries to disk, so a rename into it survives a power cut.</summary>
-    public static void SyncFolder(string folder)
-    {
-        if (OperatingSystem.IsWindows())
-            return;
-        int fd = Unix.open(folder, Unix.ReadOnly);
-        if (fd < 0)
-            return;
-        Unix.fsync(fd);
-        Unix.close(fd);
-    }
-
     private static SafeFileHandle Open(string path)
     {
         if (OperatingSystem.IsWindows())
             return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        int fd = Unix.open(path, Unix.ReadOnly | Unix.NonBlocking | Unix.CloseOnExec);
+        int fd = UnixFile.open(path, UnixFile.ReadOnly | UnixFile.NonBlocking | UnixFile.CloseOnExec);
         if (fd >= 0)
             return new SafeFileHandle(fd, ownsHandle: true);
         int errno = Marshal.GetLastPInvokeError();
@@ -109,21 +97,5 @@ internal static class SmallFile
             EACCES or EPERM => new UnauthorizedAccessException($"permission denied (errno {errno})"),
             _ => new IOException($"cannot open it (errno {errno})"),
         };
-    }
-
-    private static class Unix
-    {
-        public const int ReadOnly = 0;
-        public static int NonBlocking => OperatingSystem.IsMacOS() ? 0x4 : 0x800;
-        public static int CloseOnExec => OperatingSystem.IsMacOS() ? 0x1000000 : 0x80000;
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int fsync(int fd);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int close(int fd);
     }
 }

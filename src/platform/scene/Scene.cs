@@ -85,7 +85,8 @@ public sealed class Scene
     /// <summary>Adds a new, active object at the end of the parent's children (null: the top level).</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
-        RefuseWhileRunning($"object '{name}'");
+        if (IsRunning)
+            throw RefusedWhileRunning($"object '{name}'");
         var o = new SceneObject(this, name);
         (parent ?? Root).AddChild(o);
         HierarchyChanged();
@@ -95,7 +96,8 @@ public sealed class Scene
     /// <summary>Adds a component to an object of this scene.</summary>
     public T AddComponent<T>(SceneObject owner, T component) where T : Component
     {
-        RefuseWhileRunning($"{typeof(T).Name} component on '{owner.Path}'");
+        if (IsRunning)
+            throw RefusedWhileRunning($"{typeof(T).Name} component on '{owner.Path}'");
         component.Owner = owner;
         owner.Add(component);
         switch (component)
@@ -109,20 +111,18 @@ public sealed class Scene
     /// <summary>Attaches a controller to an object of this scene.</summary>
     public T AddController<T>(SceneObject owner, T controller) where T : SceneController
     {
-        RefuseWhileRunning($"{controller.GetType().Name} controller on '{owner.Path}'");
+        if (IsRunning)
+            throw RefusedWhileRunning($"{controller.GetType().Name} controller on '{owner.Path}'");
         controller.Owner = owner;
         owner.Add(controller);
         _controllers.Add(controller);
         return controller;
     }
 
-    // Physics, start hooks and the drawing plan are all made once, from the complete tree.
-    private void RefuseWhileRunning(string what)
-    {
-        if (IsRunning)
-            throw new InvalidOperationException(
-                $"cannot create {what}: scene '{Name}' is running, and objects are made only by the loader, from the scene file (show or hide one that the file holds instead)");
-    }
+    // Physics, start hooks and the drawing plan are all made once, from the complete tree. The message is
+    // made only when refusing: building a scene adds thousands of objects and must not pay for it.
+    private InvalidOperationException RefusedWhileRunning(string what) =>
+        new($"cannot create {what}: scene '{Name}' is running, and objects are made only by the loader, from the scene file (show or hide one that the file holds instead)");
 
     internal void MarkRunning() => IsRunning = true;
 
