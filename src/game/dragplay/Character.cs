@@ -81,20 +81,12 @@ public sealed class Character : SceneController, IDragHandler, IDragEndHandler
             Seated();
         if (Owner.Name == "character1" && other.Name == "trampoline")
         {
-            jumpcharacter.SetActive(true);
-            Owner.SetActive(false);
-            jump.Require<Animator>().Enabled = true;
-            trampoline.Require<BoxCollider>().Enabled = false;
+            ToyPlay.StartJumping(Owner, jumpcharacter, jump, trampoline);
             Schedule(nameof(charactergettrue), 10f);
         }
         if (Owner.Name == "character1" && other.Name == "Toy")
         {
-            toycharacter.SetActive(true);
-            toycharacter1.SetActive(true);
-            toycharacter2.SetActive(true);
-            Owner.SetActive(false);
-            toy.Require<Animator>().Enabled = true;
-            toy.Require<BoxCollider>().Enabled = false;
+            ToyPlay.StartRocking(Owner, toy, toycharacter, toycharacter1, toycharacter2);
             Schedule(nameof(character1gettrue), 10f);
         }
         if (Owner.Name == "character1" && other.Name == "bed1")
@@ -131,28 +123,10 @@ public sealed class Character : SceneController, IDragHandler, IDragEndHandler
 
     private void Getfac() => grid.SetActive(false);
 
-    private void charactergettrue()
-    {
-        jumpcharacter.SetActive(false);
-        Owner.SetActive(true);
-        Owner.Position = StartPosition;
-        jump.Require<Animator>().Enabled = false;
-        trampoline.Require<BoxCollider>().Enabled = true;
-    }
+    private void charactergettrue() => ToyPlay.StopJumping(Owner, StartPosition, jumpcharacter, jump, trampoline);
 
-    private void character1gettrue()
-    {
-        toycharacter.SetActive(false);
-        toycharacter1.SetActive(false);
-        toycharacter2.SetActive(false);
-        Owner.SetActive(true);
-        Owner.Position = StartPosition;
-        toy.Require<Animator>().Enabled = false;
-        toy.Require<BoxCollider>().Enabled = true;
-        toy1.SetActive(true);
-        toy2.SetActive(false);
-        toy3.SetActive(false);
-    }
+    private void character1gettrue() =>
+        ToyPlay.StopRocking(Owner, StartPosition, toy, toycharacter, toycharacter1, toycharacter2, toy1, toy2, toy3);
 
     private void Position1True() => Owner.Position = startPosition;
 

@@ -95,20 +95,12 @@ public sealed class Garden : SceneController, IDragHandler, IDragEndHandler
     {
         if (Owner.Name == "Dog" && other.Name == "trampoline")
         {
-            jumpdog.SetActive(true);
-            Owner.SetActive(false);
-            jump.Require<Animator>().Enabled = true;
-            trampoline.Require<BoxCollider>().Enabled = false;
+            ToyPlay.StartJumping(Owner, jumpdog, jump, trampoline);
             Schedule(nameof(charactergettrue), 10f);
         }
         if (Owner.Name == "Dog" && other.Name == "Toy")
         {
-            toycharacter.SetActive(true);
-            toycharacter1.SetActive(true);
-            toycharacter2.SetActive(true);
-            Owner.SetActive(false);
-            toy.Require<Animator>().Enabled = true;
-            toy.Require<BoxCollider>().Enabled = false;
+            ToyPlay.StartRocking(Owner, toy, toycharacter, toycharacter1, toycharacter2);
             Schedule(nameof(character1gettrue), 10f);
         }
     }
@@ -121,28 +113,15 @@ public sealed class Garden : SceneController, IDragHandler, IDragEndHandler
 
     private void charactergettrue()
     {
-        jumpdog.SetActive(false);
-        Owner.SetActive(true);
-        Owner.Position = startPosition;
-        jump.Require<Animator>().Enabled = false;
-        trampoline.Require<BoxCollider>().Enabled = true;
+        ToyPlay.StopJumping(Owner, startPosition, jumpdog, jump, trampoline);
         Owner.Require<BoxCollider>().Enabled = false;
         Schedule(nameof(ColliderTrue), 0.5f);
     }
 
     private void character1gettrue()
     {
-        toycharacter.SetActive(false);
-        toycharacter1.SetActive(false);
-        toycharacter2.SetActive(false);
-        Owner.SetActive(true);
-        Owner.Position = startPosition;
-        toy.Require<Animator>().Enabled = false;
-        toy.Require<BoxCollider>().Enabled = true;
+        ToyPlay.StopRocking(Owner, startPosition, toy, toycharacter, toycharacter1, toycharacter2, toy1, toy2, toy3);
         Owner.Require<BoxCollider>().Enabled = false;
-        toy1.SetActive(true);
-        toy2.SetActive(false);
-        toy3.SetActive(false);
         Schedule(nameof(ColliderTrue), 0.5f);
     }
 
