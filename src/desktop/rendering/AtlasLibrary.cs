@@ -158,13 +158,12 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
 
     /// <summary>
     /// The rasters just uploaded are large and short-lived; giving their memory back at once keeps the
-    /// peak at what the textures need, not at that plus a scene's worth of garbage.
+    /// peak at what the textures need, not at that plus a scene's worth of garbage. Only an aggressive
+    /// collection hands the freed regions back to the system: otherwise the collector keeps them
+    /// committed for the next scene's rasters, about as much again as the live heap.
     /// </summary>
-    private static void ReturnRasterMemory()
-    {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-    }
+    private static void ReturnRasterMemory() =>
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private Entry? Find(string scene, float rasterScale)
     {
