@@ -22,7 +22,7 @@ public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pag
         Parallel.For(0, entries.Length, i =>
         {
             var (sprite, size) = entries[i];
-            arts[i] = svg.Rasterize(sprite, size.Width, size.Height) is { } raster ? SpriteArt.Trim(raster) : null;
+            arts[i] = svg.Art(sprite, size.Width, size.Height);
         });
         var order = Enumerable.Range(0, entries.Length).Where(i => arts[i] != null)
             .OrderByDescending(i => arts[i]!.Raster.Height).ThenBy(i => entries[i].Key, StringComparer.Ordinal).ToArray();

@@ -41,7 +41,7 @@ internal sealed class SpriteSharpener(SvgRasterizer svg)
         {
             _working.Add(sprite);
             Task.Run(() => _done.Enqueue((generation, sprite,
-                svg.Rasterize(sprite, size.Width, size.Height) is { } raster ? SpriteArt.Trim(raster) : null)));
+                svg.Art(sprite, size.Width, size.Height))));
         }
         _wanted.Clear();
     }
