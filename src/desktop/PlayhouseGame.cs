@@ -207,6 +207,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             SuppressDraw();
             return;
         }
+        _renderer!.Atlases.ReturnFreedMemory();
         if (_scaleStale)
             Rescale();
         if (!IsActive)
@@ -251,7 +252,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         {
             device.Viewport = new Viewport(_box.X, _box.Y, _box.Width, _box.Height);
             var renderer = _renderer!;
-            renderer.Begin();
+            renderer.Begin(_box.Scale);
             renderer.DrawScene(_engine.Scene, _engine.Time);
             renderer.ShowOverlay(_card.IsShown, CardView.Sprites);
             if (_card.IsShown)

@@ -24,6 +24,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     // One scene is rasterised at a time (on all cores): each holds a scene's worth of rasters until
     // uploaded, and several at once would add up to more than the textures themselves.
     private readonly SemaphoreSlim _building = new(1);
+    private bool _returnDue;
 
     /// <summary>Texture bytes held now, for the figures.</summary>
     public long TextureBytes
@@ -74,7 +75,6 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     public void Pump(string shown)
     {
         var budget = BackgroundUploadBytes;
-        var completed = false;
         foreach (var e in _entries)
         {
             if (e.Packing is { } packing)
@@ -98,10 +98,8 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
                 budget = 0;
             }
             if (atlas.IsComplete)
-                completed = true;
+                _returnDue = true;
         }
-        if (completed)
-            ReturnRasterMemory();
     }
 
     /// <summary>
@@ -157,11 +155,15 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         });
 
     /// <summary>
-    /// The rasters just uploaded are large and short-lived; giving their memory back at once keeps the
-    /// peak at what the textures need, not at that plus a scene's worth of garbage.
+    /// The rasters just uploaded are large and short-lived; giving their memory back soon keeps the peak
+    /// at what the textures need, not at that plus a scene's worth of garbage. Called between frames, so
+    /// that the frame a scene first appears in does not also wait for the collection.
     /// </summary>
-    private static void ReturnRasterMemory()
+    public void ReturnFreedMemory()
     {
+        if (!_returnDue)
+            return;
+        _returnDue = false;
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
