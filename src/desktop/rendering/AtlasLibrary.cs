@@ -156,16 +156,17 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
 
     /// <summary>
     /// The rasters just uploaded are large and short-lived; giving their memory back soon keeps the peak
-    /// at what the textures need, not at that plus a scene's worth of garbage. Called between frames, so
-    /// that the frame a scene first appears in does not also wait for the collection.
+    /// at what the textures need, not at that plus a scene's worth of garbage. Only an aggressive
+    /// collection hands the freed regions back to the system: otherwise the collector keeps them
+    /// committed for the next scene's rasters, about as much again as the live heap. Called between
+    /// frames, so that the frame a scene first appears in does not also wait for the collection.
     /// </summary>
     public void ReturnFreedMemory()
     {
         if (!_returnDue)
             return;
         _returnDue = false;
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private Entry? Find(string scene, float rasterScale)
