@@ -25,8 +25,9 @@ public sealed record GameWorld(
 
     /// <summary>
     /// Loads the content on a worker thread, then, once the window says at what scale it draws,
-    /// rasterises and packs the first scene's sprites there too and makes its sounds, so that none of it
-    /// holds up the window opening.
+    /// rasterises and packs the first scene's sprites there too, so that none of it holds up the window
+    /// opening. The first scene's sounds are started on workers and not waited for: a sound asked for
+    /// before it is made starts as soon as it is.
     /// </summary>
     public static Task<GameWorld> LoadAsync(string root, string? startScene, SvgRasterizer svg, Task<float> rasterScale) =>
         Task.Run(async () =>
@@ -44,10 +45,8 @@ public sealed record GameWorld(
             if (content.TapSound is { } tap)
                 _ = sounds.Make(tap);
             var scale = await rasterScale.ConfigureAwait(false);
-            // The first scene's tune plays from its first frame: its sounds are made beside its sprites.
-            var (plan, making) = planner.PlanWithSounds(start, scale);
+            var plan = planner.Plan(start, scale);
             var atlas = plan != null ? PackedAtlas.Build(plan, svg, scale) : null;
-            await making.ConfigureAwait(false);
             return new GameWorld(start, names, scenes, catalog, sounds, content.TapSound, headless, planner) { _startAtlas = atlas };
         });
 }

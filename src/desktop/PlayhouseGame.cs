@@ -39,6 +39,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     private bool _keepStale;
     private SceneWalk? _walk;
     private Letterbox _box;
+    private bool _started;
     private bool _wasActive = true;
     private bool _scaleStale;
     private KeyboardState _keys;
@@ -52,6 +53,9 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             GraphicsProfile = GraphicsProfile.HiDef,
             SynchronizeWithVerticalRetrace = !setup.Options.NoVsync,
             HardwareModeSwitch = false,
+            // Sprites are drawn in order, so no depth test is ever made; without a depth buffer a software
+            // renderer also skips its per-pixel depth work, and the device keeps one screen less in memory.
+            PreferredDepthStencilFormat = DepthFormat.None,
         };
         _mode = new WindowMode(_graphics);
         // Paced by the game's own clock at 60 Hz, since not every display honours vsync (Xvfb does not);
@@ -77,6 +81,22 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        // The driver sizes its drawing surface on a present: one now, before the window shows, so that
+        // the first frame seen fills the window instead of the size the window was made with.
+        GraphicsDevice.Clear(Color.Black);
+        GraphicsDevice.Present();
+    }
+
+    /// <summary>
+    /// Starts the game once its content is loaded. The window opens meanwhile and shows nothing until
+    /// then, so the first frame drawn is the first scene, whole.
+    /// </summary>
+    private bool WorldStarted()
+    {
+        if (_started)
+            return true;
+        if (!_setup.World.IsCompleted)
+            return false;
         _world = _setup.World.GetAwaiter().GetResult();
         _audio.UseSounds(_world.Sounds);
         var services = new EngineServices(_audio, _world.Sounds, _mode, _card, _setup.Preferences, _setup.Log, new Random());
@@ -94,10 +114,8 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         if (_setup.Options.Walk is { } each)
             _walk = new SceneWalk([_world.StartScene, .. _world.SceneNames.Where(n => n != _world.StartScene)], each.Seconds, each.Warning);
         _engine.Start(_world.StartScene);
-        // The driver sizes its drawing surface on a present: one now, before the window shows, so that
-        // the first frame seen fills the window instead of the size the window was made with.
-        GraphicsDevice.Clear(Color.Black);
-        GraphicsDevice.Present();
+        _started = true;
+        return true;
     }
 
     private float RasterScale => SpritePlan.RasterScaleFor(_box.Scale);
@@ -184,6 +202,12 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         HandleKeys();
+        if (!WorldStarted())
+        {
+            SuppressDraw();
+            return;
+        }
+        _renderer!.Atlases.ReturnFreedMemory();
         if (_scaleStale)
             Rescale();
         if (!IsActive)
@@ -228,7 +252,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         {
             device.Viewport = new Viewport(_box.X, _box.Y, _box.Width, _box.Height);
             var renderer = _renderer!;
-            renderer.Begin();
+            renderer.Begin(_box.Scale);
             renderer.DrawScene(_engine.Scene, _engine.Time);
             renderer.ShowOverlay(_card.IsShown, CardView.Sprites);
             if (_card.IsShown)

@@ -25,6 +25,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     // upload: several scenes' at once would add up to more than the textures themselves. A build let
     // go of while running still holds its rasters until it ends.
     private Task? _running;
+    private bool _returnDue;
 
     /// <summary>Texture bytes held now, for the figures.</summary>
     public long TextureBytes
@@ -73,7 +74,6 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     public void Pump(string shown)
     {
         var budget = Waiting(shown) ? long.MaxValue : BackgroundUploadBytes;
-        var completed = false;
         foreach (var e in _entries)
         {
             if (e.Packing is { } packing)
@@ -97,10 +97,8 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
                 budget = 0;
             }
             if (atlas.IsComplete)
-                completed = true;
+                _returnDue = true;
         }
-        if (completed)
-            ReturnRasterMemory();
         StartNext(shown);
     }
 
@@ -172,13 +170,19 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     }
 
     /// <summary>
-    /// The rasters just uploaded are large and short-lived; giving their memory back at once keeps the
-    /// peak at what the textures need, not at that plus a scene's worth of garbage. Only an aggressive
+    /// The rasters just uploaded are large and short-lived; giving their memory back soon keeps the peak
+    /// at what the textures need, not at that plus a scene's worth of garbage. Only an aggressive
     /// collection hands the freed regions back to the system: otherwise the collector keeps them
-    /// committed for the next scene's rasters, about as much again as the live heap.
+    /// committed for the next scene's rasters, about as much again as the live heap. Called between
+    /// frames, so that the frame a scene first appears in does not also wait for the collection.
     /// </summary>
-    private static void ReturnRasterMemory() =>
+    public void ReturnFreedMemory()
+    {
+        if (!_returnDue)
+            return;
+        _returnDue = false;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
 
     private Entry? Find(string scene, float rasterScale)
     {

@@ -55,14 +55,18 @@ public sealed class QuadBatch : IDisposable
         _device.SamplerStates[0] = SamplerState.LinearClamp;
     }
 
-    /// <summary>Draws what follows without blending (true) or blended (false).</summary>
-    public void SetOpaque(bool opaque)
+    /// <summary>
+    /// Draws what follows without blending (true) or blended (false). A picture drawn opaque texel for
+    /// pixel may be sampled from the nearest texel: the same picture, for much less work on a software renderer.
+    /// </summary>
+    public void SetOpaque(bool opaque, bool texelForPixel = false)
     {
-        if (opaque == _opaque)
+        if (opaque == _opaque && !texelForPixel)
             return;
         Flush();
         _opaque = opaque;
         _device.BlendState = opaque ? BlendState.Opaque : BlendState.AlphaBlend;
+        _device.SamplerStates[0] = texelForPixel ? SamplerState.PointClamp : SamplerState.LinearClamp;
     }
 
     /// <summary>

@@ -29,6 +29,7 @@ public sealed class SceneRenderer : IDisposable
     private Vector2 _view;
     private readonly TapSquash _squash = new();
     private bool _squashing;
+    private float _windowScale;
     private Vector2 _squashScale, _squashFoot;
 
     public SceneRenderer(GraphicsDevice device, SvgRasterizer svg, TextRasterizer text, AtlasLibrary atlases, Action<string> report)
@@ -72,9 +73,13 @@ public sealed class SceneRenderer : IDisposable
         Switch(Atlases.AtlasFor(_scene, rasterScale));
     }
 
-    /// <summary>Starts a frame; the viewport must already show the virtual screen.</summary>
-    public void Begin()
+    /// <summary>
+    /// Starts a frame; the viewport must already show the virtual screen, at this many window pixels per
+    /// virtual pixel.
+    /// </summary>
+    public void Begin(float windowScale)
     {
+        _windowScale = windowScale;
         Atlases.Pump(_scene);
         var best = Atlases.AtlasFor(_scene, _rasterScale);
         if (best != _atlas)
@@ -106,7 +111,7 @@ public sealed class SceneRenderer : IDisposable
             if (o.GetComponent<Image>() is { Enabled: true } image)
             {
                 if (i == cover)
-                    _batch.SetOpaque(true);
+                    _batch.SetOpaque(true, TexelForPixel(image));
                 DrawImage(image, o.WorldMatrix);
                 if (i == cover)
                     _batch.SetOpaque(false);
@@ -218,6 +223,18 @@ public sealed class SceneRenderer : IDisposable
                 return i;
         }
         return -1;
+    }
+
+    /// <summary>True when the screen-covering picture is drawn one texel to a window pixel, as it is when its raster was made at the window's own scale.</summary>
+    private bool TexelForPixel(Image image)
+    {
+        if (_squashing || MathF.Abs(_windowScale - _rasterScale) > 1e-4f || !_atlas!.TryGetSprite(image.Sprite, out var sprite) || !sprite.Box.IsWhole)
+            return false;
+        var page = _atlas.Page(sprite.Region.Page);
+        // The region stops half a texel in from each edge of the raster.
+        var texels = new Vector2((sprite.Region.U1 - sprite.Region.U0) * page.Width + 1, (sprite.Region.V1 - sprite.Region.V0) * page.Height + 1);
+        var pixels = SpritePlan.ScreenSize(image.Size, image.Owner.WorldScale) * _windowScale;
+        return MathF.Abs(texels.X - pixels.X) <= 1 && MathF.Abs(texels.Y - pixels.Y) <= 1;
     }
 
     private void DrawImage(Image image, in Matrix4x4 m)

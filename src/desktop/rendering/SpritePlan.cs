@@ -16,9 +16,14 @@ public sealed class SpritePlan
 
     public IReadOnlyDictionary<string, PixelSize> Sizes => _sizes;
 
-    /// <summary>Window pixels per virtual pixel, rounded up to an eighth so small resizes do not rasterise again.</summary>
+    /// <summary>
+    /// Window pixels per virtual pixel, rounded up to a 72nd so small resizes do not rasterise again; the
+    /// 16:9 screens (1280 x 720 up to 3840 x 2160) fall on a step, so their backgrounds are drawn texel for pixel.
+    /// </summary>
     public static float RasterScaleFor(float letterboxScale) =>
-        Math.Clamp(MathF.Ceiling(letterboxScale * 8f - 1e-3f) / 8f, 0.25f, 4f);
+        Math.Clamp(MathF.Ceiling(letterboxScale * Steps - 1e-3f) / Steps, 0.25f, 4f);
+
+    private const float Steps = 72;
 
     /// <summary>Every image of the scene, shown or not, since hidden ones may be switched on later.</summary>
     public static SpritePlan For(Scene scene, float rasterScale)

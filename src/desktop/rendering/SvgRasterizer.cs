@@ -14,21 +14,24 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null)
     private readonly ConcurrentDictionary<string, Lazy<SKSvg?>> _svgs = new();
     private readonly SpriteCheck _check = new(artRoot, artRoot);
 
+    /// <summary>The sprite at exactly this size, or null when its file is missing or unreadable.</summary>
+    public Raster? Rasterize(string sprite, int width, int height) => Draw(sprite, width, height);
+
     /// <summary>
-    /// The sprite rasterised at exactly this size and trimmed, or null when its file is missing or
-    /// unreadable. It is drawn into native memory given back at once, so only the trimmed copy ever
-    /// reaches the managed heap.
+    /// The sprite rasterised at exactly this size and trimmed, or null as above. It is drawn into native
+    /// memory given back at once, so a scene's full-size rasters never wait on the collector.
     /// </summary>
     public unsafe SpriteArt? Art(string sprite, int width, int height)
     {
-        if (PictureOf(sprite) is not { } picture)
+        var picture = _svgs.GetOrAdd(sprite, s => new Lazy<SKSvg?>(() => Parse(s))).Value?.Picture;
+        if (picture == null)
             return null;
         var bytes = (nuint)width * (nuint)height * 4;
         var pixels = System.Runtime.InteropServices.NativeMemory.AllocZeroed(bytes);
         try
         {
             using (var target = new RasterCanvas((IntPtr)pixels, width, height))
-                Draw(picture, target.Canvas, width, height);
+                DrawInto(target.Canvas, picture, width, height);
             return SpriteArt.Trim(new Span<byte>(pixels, checked((int)bytes)), width, height);
         }
         finally
@@ -39,10 +42,19 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null)
 
     public string PathOf(string sprite) => Path.Combine(artRoot, sprite + ".svg");
 
-    // The picture belongs to its SKSvg, so the SKSvg is what is kept.
-    private SKPicture? PictureOf(string sprite) => _svgs.GetOrAdd(sprite, s => new Lazy<SKSvg?>(() => Parse(s))).Value?.Picture;
+    private Raster? Draw(string sprite, int width, int height)
+    {
+        // The picture belongs to its SKSvg, so the SKSvg is what is kept.
+        var picture = _svgs.GetOrAdd(sprite, s => new Lazy<SKSvg?>(() => Parse(s))).Value?.Picture;
+        if (picture == null)
+            return null;
+        var raster = RasterCanvas.Blank(width, height);
+        using (var target = new RasterCanvas(raster))
+            DrawInto(target.Canvas, picture, width, height);
+        return raster;
+    }
 
-    private static void Draw(SKPicture picture, SKCanvas canvas, int width, int height)
+    private static void DrawInto(SKCanvas canvas, SKPicture picture, int width, int height)
     {
         var bounds = picture.CullRect;
         canvas.Scale(width / bounds.Width, height / bounds.Height);

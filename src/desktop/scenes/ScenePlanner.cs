@@ -10,20 +10,19 @@ namespace Playhouse.Desktop.Scenes;
 /// </summary>
 public sealed class ScenePlanner(HeadlessScenes headless, ReadySounds sounds)
 {
-    /// <summary>The scene's sprite plan, or null when the scene cannot be built (its real load says why).</summary>
-    public SpritePlan? Plan(string name, float rasterScale) => PlanWithSounds(name, rasterScale).Plan;
-
-    /// <summary>The plan, and the making of the scene's sounds, under way on workers.</summary>
-    public (SpritePlan? Plan, Task Sounds) PlanWithSounds(string name, float rasterScale)
+    /// <summary>
+    /// The scene's sprite plan, or null when the scene cannot be built (its real load says why); its
+    /// sounds are started on workers on the way.
+    /// </summary>
+    public SpritePlan? Plan(string name, float rasterScale)
     {
         // The scene's sounds are made below, on workers, not one by one as its start plays them.
         var engine = headless.NewEngine(unmade: true);
         SpritePlan? plan = null;
-        var making = Task.CompletedTask;
         engine.SceneLoaded += scene =>
         {
             plan = For(scene, rasterScale);
-            making = MakeSounds(scene);
+            MakeSounds(scene);
         };
         try
         {
@@ -31,21 +30,19 @@ public sealed class ScenePlanner(HeadlessScenes headless, ReadySounds sounds)
         }
         catch (SceneLoadException)
         {
-            return (null, Task.CompletedTask);
+            return null;
         }
-        return (plan, making);
+        return plan;
     }
 
     /// <summary>The plan of a scene built already.</summary>
     public SpritePlan For(Scene scene, float rasterScale) => SpritePlan.For(scene, rasterScale);
 
-    /// <summary>Synthesises every clip the scene's sound sources play, on workers; returns at once with the work under way.</summary>
-    public Task MakeSounds(Scene scene)
+    /// <summary>Starts synthesising every clip the scene's sound sources play, on workers.</summary>
+    private void MakeSounds(Scene scene)
     {
-        var making = new List<Task>();
         foreach (var o in scene.DrawOrder)
             if (o.GetComponent<SoundSource>() is { } source)
-                making.Add(sounds.Make(source.Clip));
-        return Task.WhenAll(making);
+                sounds.Make(source.Clip);
     }
 }

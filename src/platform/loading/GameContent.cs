@@ -61,13 +61,20 @@ public sealed class GameContent
     /// <summary>Loads the game's content folder: game.yaml, sounds.yaml, animations/ and particles/.</summary>
     public static GameContent Load(string root)
     {
-        var sounds = SoundBank.Load(Path.Combine(root, "sounds.yaml"));
+        // The three libraries do not depend on each other: read side by side, they cost the game's start
+        // the slowest of them, not their sum.
         var art = ArtOf(Path.GetFullPath(root));
-        var animations = AnimationLibrary.Load(Path.Combine(root, "animations"), art);
-        var particles = ParticleLibrary.Load(Path.Combine(root, "particles"), art);
-        var (start, tapSound) = ReadGameFile(Path.Combine(root, "game.yaml"), sounds);
-        return new GameContent(root, start, sounds, animations, particles, tapSound);
+        var sounds = Task.Run(() => SoundBank.Load(Path.Combine(root, "sounds.yaml")));
+        var animations = Task.Run(() => AnimationLibrary.Load(Path.Combine(root, "animations"), art));
+        var particles = Task.Run(() => ParticleLibrary.Load(Path.Combine(root, "particles"), art));
+        // Awaited in this order, so that of several broken files the same one is reported as before.
+        var (soundBank, animationLibrary, particleLibrary) = (Result(sounds), Result(animations), Result(particles));
+        var (start, tapSound) = ReadGameFile(Path.Combine(root, "game.yaml"), soundBank);
+        return new GameContent(root, start, soundBank, animationLibrary, particleLibrary, tapSound);
     }
+
+    /// <summary>The task's result, or the exception it failed with as it was thrown (not wrapped).</summary>
+    private static T Result<T>(Task<T> task) => task.GetAwaiter().GetResult();
 
     private static (string Start, string? TapSound) ReadGameFile(string file, ISoundLibrary sounds)
     {

@@ -25,10 +25,10 @@ public sealed class HostileSvgTests : IDisposable
             $"<image xlink:href=\"file://{secret}\" width=\"10\" height=\"10\"/></svg>");
         var reports = new List<string>();
 
-        var art = new SvgRasterizer(_art, reports.Add).Art("hostile", 16, 16);
+        var raster = new SvgRasterizer(_art, reports.Add).Rasterize("hostile", 16, 16);
 
         Assert.False(_server.Pending(), "the picture asked the network for something");
-        Assert.Null(art);
+        Assert.Null(raster);
         Assert.Contains(reports, r => r.Contains($"refers to 'http://127.0.0.1:{port}/picture.png' outside the file"));
     }
 

@@ -8,12 +8,22 @@ public class SpritePlanTests
     [Theory]
     [InlineData(1f, 1f)]
     [InlineData(0.99f, 1f)]
-    [InlineData(1.01f, 1.125f)]
-    [InlineData(1.3333f, 1.375f)]
+    [InlineData(1.01f, 73 / 72f)]
     [InlineData(0.05f, 0.25f)]
     [InlineData(9f, 4f)]
-    public void The_raster_scale_rounds_the_window_scale_up_to_an_eighth(float windowScale, float rasterScale) =>
-        Assert.Equal(rasterScale, SpritePlan.RasterScaleFor(windowScale));
+    public void The_raster_scale_rounds_the_window_scale_up_to_a_72nd(float windowScale, float rasterScale) =>
+        Assert.Equal(rasterScale, SpritePlan.RasterScaleFor(windowScale), 5);
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1440)]
+    [InlineData(3840, 2160)]
+    public void A_common_screen_is_drawn_at_its_own_scale(int width, int height)
+    {
+        var scale = Letterbox.For(width, height).Scale;
+        Assert.Equal(scale, SpritePlan.RasterScaleFor(scale), 5);
+    }
 
     [Fact]
     public void A_sprite_drawn_at_several_sizes_is_rasterised_at_the_largest_of_each_side()

@@ -8,7 +8,7 @@ namespace Playhouse.Desktop.Tests.Window;
 [Collection("window")]
 public sealed class SessionSoundTests : IDisposable
 {
-    private const double BellAt = 2.0, HomeAt = 5.5, ChimeHz = 783.99;
+    private const double BellAt = 3.0, HomeAt = 6.5, ChimeHz = 783.99, TuneCeilingDbfs = -9;
     private readonly string _dir = Directory.CreateTempSubdirectory("playhouse-session-").FullName;
 
     [WindowFact]
@@ -20,17 +20,16 @@ public sealed class SessionSoundTests : IDisposable
         File.WriteAllLines(script, [$"{BellAt} press 374 408", $"{BellAt + 0.05} release 374 408", $"{HomeAt} press 68 68", $"{HomeAt + 0.05} release 68 68"]);
 
         var (code, _, errors) = GameProcess.Run(XDisplay.Name, Capture.ToWaveFile(_dir, capture),
-            "--scene", "Garden", "--windowed", "--no-ads", "--script", script, "--quit-after", "7");
+            "--scene", "Garden", "--windowed", "--no-ads", "--script", script, "--quit-after", "8");
         Assert.True(code == 0, errors);
 
         var (heard, rate) = WaveFile.ReadFirstChannel(capture);
-        // The device opens before the first frame; the garden's tune starts with the scene, at game time 0.
-        // On a busy machine game time may fall behind the sound card's, so later moments are found by ear.
-        var start = Capture.FirstLoud(heard) / (double)rate;
-        var tune = Capture.PeakDbfs(heard, rate, start + 0.3, start + BellAt);
-        var bellHeard = FirstAbove(heard, rate, start + BellAt, tune + 4);
+        // Game time and the sound card's time differ by however long the start took, and the tune starts
+        // once it is made: the moments are found by ear. The bell is the first thing over the tune's ceiling.
+        var bellHeard = FirstAbove(heard, rate, 0, TuneCeilingDbfs);
+        var tune = Capture.PeakDbfs(heard, rate, bellHeard - 1.5, bellHeard - 0.05);
         var bell = Capture.PeakDbfs(heard, rate, bellHeard, bellHeard + 1.0);
-        Assert.InRange(tune, -18, -9);
+        Assert.InRange(tune, -18, TuneCeilingDbfs);
         Assert.InRange(bell, -6.5, -2);
         Assert.True(bell - tune >= 6, $"the bell at {bell:F1} dBFS is not well over the tune at {tune:F1} dBFS");
 
