@@ -85,7 +85,10 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
                 if (packing.Result is { } packed && (e.Scene == shown || e.SurelyComing || Fits(shown, packed)))
                     e.Atlas = new SceneAtlas(device, packed);
                 else
+                {
+                    packing.Result?.Dispose();
                     e.GivenUp = true;
+                }
             }
             if (e.Atlas is not { IsComplete: false } atlas)
                 continue;
@@ -154,9 +157,15 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
             var e = _entries[i];
             if ((scenes.Contains(e.Scene) && e.Scale == rasterScale) || (e.Atlas != null && e.Atlas == drawn))
                 continue;
-            e.Atlas?.Dispose();
+            Drop(e);
             _entries.RemoveAt(i);
         }
+    }
+
+    private static void Drop(Entry e)
+    {
+        e.Atlas?.Dispose();
+        e.Packing?.ContinueWith(t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
     }
 
     private bool Fits(string shown, PackedAtlas packed)
@@ -196,7 +205,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     public void Dispose()
     {
         foreach (var e in _entries)
-            e.Atlas?.Dispose();
+            Drop(e);
         _entries.Clear();
     }
 

@@ -12,7 +12,7 @@ public readonly record struct SpriteBox(float X0, float Y0, float X1, float Y1)
 /// A sprite's raster cut down to the pixels that show, with one clear pixel kept around them so that
 /// filtering fades the edge as before; the clear margins are then neither stored nor drawn.
 /// </summary>
-public sealed record SpriteArt(Raster Raster, SpriteBox Box, bool Opaque)
+public sealed record SpriteArt(NativeRaster Raster, SpriteBox Box, bool Opaque)
 {
     /// <summary>
     /// A picture that covers all of its box at least this much is solid: where two of its shapes meet,
@@ -47,7 +47,7 @@ public sealed record SpriteArt(Raster Raster, SpriteBox Box, bool Opaque)
         if (opaque)
             return new SpriteArt(Copy(p, w, h, 0, 0, w, h), SpriteBox.Whole, true);
         if (right < 0)
-            return new SpriteArt(new Raster(1, 1, new byte[4]), SpriteBox.Whole, false);
+            return new SpriteArt(new NativeRaster(1, 1), SpriteBox.Whole, false);
         left = Math.Max(0, left - 1);
         top = Math.Max(0, top - 1);
         right = Math.Min(w - 1, right + 1);
@@ -58,15 +58,16 @@ public sealed record SpriteArt(Raster Raster, SpriteBox Box, bool Opaque)
             new SpriteBox((float)left / w, (float)top / h, (float)(right + 1) / w, (float)(bottom + 1) / h), false);
     }
 
-    private static Raster Copy(ReadOnlySpan<byte> p, int w, int h, int left, int top, int cw, int ch)
+    private static NativeRaster Copy(ReadOnlySpan<byte> p, int w, int h, int left, int top, int cw, int ch)
     {
-        var cut = new byte[cw * ch * 4];
+        var cut = new NativeRaster(cw, ch);
+        var to = cut.Pixels;
         if (cw == w && ch == h)
-            p[..cut.Length].CopyTo(cut);
+            p[..to.Length].CopyTo(to);
         else
             for (var y = 0; y < ch; y++)
-                p.Slice(((top + y) * w + left) * 4, cw * 4).CopyTo(cut.AsSpan(y * cw * 4));
-        return new Raster(cw, ch, cut);
+                p.Slice(((top + y) * w + left) * 4, cw * 4).CopyTo(to[(y * cw * 4)..]);
+        return cut;
     }
 
     /// <summary>Fills in the seams of a picture that covers its whole box, keeping their colour; false for any other picture.</summary>

@@ -52,7 +52,10 @@ internal sealed class SpriteSharpener(SvgRasterizer svg)
         while (_done.TryDequeue(out var done))
         {
             if (done.Generation != _generation)
+            {
+                done.Art?.Raster.Dispose();
                 continue;
+            }
             _working.Remove(done.Sprite);
             if (done.Art != null)
                 atlas.Replace(done.Sprite, done.Art);

@@ -52,7 +52,7 @@ public class SpriteArtTests
         raster.Pixels[0] = 150; raster.Pixels[1] = 75; raster.Pixels[2] = 37; raster.Pixels[3] = 191;
         var art = Trim(raster);
         Assert.True(art.Opaque);
-        Assert.Equal(new byte[] { 200, 100, 49, 255 }, art.Raster.Pixels[..4]);
+        Assert.Equal(new byte[] { 200, 100, 49, 255 }, art.Raster.Pixels[..4].ToArray());
     }
 
     [Fact]
