@@ -11,7 +11,7 @@ namespace Playhouse.Desktop.Rendering;
 /// </summary>
 public sealed class SvgRasterizer(string artRoot, Action<string>? report = null)
 {
-    private readonly ConcurrentDictionary<string, Lazy<SKSvg?>> _svgs = new();
+    private readonly ConcurrentDictionary<string, Lazy<SKPicture?>> _pictures = new();
     private readonly SpriteCheck _check = new(artRoot, artRoot);
 
     /// <summary>The sprite at exactly this size, or null when its file is missing or unreadable.</summary>
@@ -23,7 +23,7 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null)
     /// </summary>
     public unsafe SpriteArt? Art(string sprite, int width, int height)
     {
-        var picture = _svgs.GetOrAdd(sprite, s => new Lazy<SKSvg?>(() => Parse(s))).Value?.Picture;
+        var picture = PictureOf(sprite);
         if (picture == null)
             return null;
         var bytes = (nuint)width * (nuint)height * 4;
@@ -44,8 +44,7 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null)
 
     private Raster? Draw(string sprite, int width, int height)
     {
-        // The picture belongs to its SKSvg, so the SKSvg is what is kept.
-        var picture = _svgs.GetOrAdd(sprite, s => new Lazy<SKSvg?>(() => Parse(s))).Value?.Picture;
+        var picture = PictureOf(sprite);
         if (picture == null)
             return null;
         var raster = RasterCanvas.Blank(width, height);
@@ -53,6 +52,8 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null)
             DrawInto(target.Canvas, picture, width, height);
         return raster;
     }
+
+    private SKPicture? PictureOf(string sprite) => _pictures.GetOrAdd(sprite, s => new Lazy<SKPicture?>(() => Parse(s))).Value;
 
     private static void DrawInto(SKCanvas canvas, SKPicture picture, int width, int height)
     {
@@ -62,7 +63,7 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null)
         canvas.DrawPicture(picture);
     }
 
-    private SKSvg? Parse(string sprite)
+    private SKPicture? Parse(string sprite)
     {
         // The loader refuses scenes whose sprites are missing, do not parse or reach outside their file; the
         // same check here keeps any other picture asked for (the card's) from fetching anything either.
@@ -74,9 +75,14 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null)
         var path = PathOf(sprite);
         try
         {
-            var svg = new SKSvg();
-            if (svg.FromSvg(File.ReadAllText(path)) is { CullRect.Width: > 0, CullRect.Height: > 0 })
-                return svg;
+            // Only a copy of the picture is kept: the parsed document behind it would hold some 30 MB of
+            // managed objects for the game's art, needed no more once the picture is recorded.
+            using var svg = new SKSvg();
+            if (svg.FromSvg(File.ReadAllText(path)) is { CullRect.Width: > 0, CullRect.Height: > 0 } picture)
+            {
+                using var recorded = picture.Serialize();
+                return SKPicture.Deserialize(recorded);
+            }
             report?.Invoke($"sprite '{sprite}': {path} draws nothing (no size)");
             return null;
         }
