@@ -40,7 +40,7 @@ public sealed record GameWorld(
             var catalog = GameControllers.Catalog();
             var scenes = new SceneFileSource(content, catalog);
             var headless = new HeadlessScenes(scenes, catalog, content.Sounds);
-            var sounds = new ReadySounds(content.Sounds);
+            var sounds = new ReadySounds(content.Sounds, content.TapSound);
             var planner = new ScenePlanner(headless, sounds);
             if (content.TapSound is { } tap)
                 _ = sounds.Make(tap);

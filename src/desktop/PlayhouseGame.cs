@@ -136,6 +136,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             Task.Run(() => _exits.ProbeAll([name]));
         }
         _renderer.Atlases.Keep(_keep, scale, _renderer.Atlas);
+        _world.Sounds.SceneShown();
     }
 
     /// <summary>

@@ -11,11 +11,12 @@ namespace Playhouse.Desktop.Audio;
 public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
 {
     private readonly Dictionary<AudioClip, SoundEffect> _effects = [];
-    private readonly List<(int Id, SoundEffectInstance Instance)> _voices = [];
+    private readonly List<(int Id, AudioClip Clip, SoundEffectInstance Instance)> _voices = [];
     private readonly List<(int Id, string Clip, float Volume, bool Loop)> _late = [];
     private ReadySounds? _sounds;
     private readonly Action<string> _report;
     private int _nextVoice;
+    private int _letGoSeen;
     private bool _paused;
     private bool _failureReported;
 
@@ -76,7 +77,7 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
             instance.Play();
             if (_paused)
                 instance.Pause();
-            _voices.Add((id, instance));
+            _voices.Add((id, clip, instance));
         }
         catch (Exception e) when (e is InstancePlayLimitException or NoAudioHardwareException or InvalidOperationException)
         {
@@ -120,7 +121,7 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
     public void Pause()
     {
         _paused = true;
-        foreach (var (_, instance) in _voices)
+        foreach (var (_, _, instance) in _voices)
             if (instance.State == SoundState.Playing)
                 instance.Pause();
     }
@@ -128,7 +129,7 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
     public void Resume()
     {
         _paused = false;
-        foreach (var (_, instance) in _voices)
+        foreach (var (_, _, instance) in _voices)
             if (instance.State == SoundState.Paused)
                 instance.Resume();
     }
@@ -151,11 +152,34 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
             _voices[i].Instance.Dispose();
             _voices.RemoveAt(i);
         }
+        if (_sounds != null && _sounds.LetGo != _letGoSeen)
+            DropLetGo(_sounds);
+    }
+
+    /// <summary>The device's copies of clips the sounds have let go of go too, once nothing plays them.</summary>
+    private void DropLetGo(ReadySounds sounds)
+    {
+        _letGoSeen = sounds.LetGo;
+        foreach (var (clip, effect) in _effects)
+        {
+            if (sounds.Holds(clip) || Playing(clip))
+                continue;
+            effect.Dispose();
+            _effects.Remove(clip);
+        }
+    }
+
+    private bool Playing(AudioClip clip)
+    {
+        foreach (var voice in _voices)
+            if (ReferenceEquals(voice.Clip, clip))
+                return true;
+        return false;
     }
 
     public void Dispose()
     {
-        foreach (var (_, instance) in _voices)
+        foreach (var (_, _, instance) in _voices)
             instance.Dispose();
         _voices.Clear();
         foreach (var effect in _effects.Values)

@@ -21,9 +21,10 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
 
     private readonly List<Entry> _entries = [];
 
-    // One scene is rasterised at a time (on all cores): each holds a scene's worth of rasters until
-    // uploaded, and several at once would add up to more than the textures themselves.
-    private readonly SemaphoreSlim _building = new(1);
+    // One scene's rasters are in memory at a time, from its rasterising (on all cores) to its last
+    // upload: several scenes' at once would add up to more than the textures themselves. A build let
+    // go of while running still holds its rasters until it ends.
+    private Task? _running;
     private bool _returnDue;
 
     /// <summary>Texture bytes held now, for the figures.</summary>
@@ -49,32 +50,30 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         if (had != null && (!had.GivenUp || !surelyComing))
             had.SurelyComing |= surelyComing;
         else
-            _entries.Add(new Entry(scene, rasterScale, OneAtATime(() => plan(scene, rasterScale) is { } p ? PackedAtlas.Build(p, svg, rasterScale) : null))
-                { SurelyComing = surelyComing });
+            _entries.Add(new Entry(scene, rasterScale) { Build = () => plan(scene, rasterScale) is { } p ? PackedAtlas.Build(p, svg, rasterScale) : null, SurelyComing = surelyComing });
     }
 
     /// <summary>Starts making the atlas of a scene already built, from its own objects.</summary>
     public void Warm(Scene scene, SpritePlan scenePlan, float rasterScale)
     {
         if (Find(scene.Name, rasterScale) is not { GivenUp: false })
-            _entries.Add(new Entry(scene.Name, rasterScale, OneAtATime(() => PackedAtlas.Build(scenePlan, svg, rasterScale)))
-                { SurelyComing = true });
+            _entries.Add(new Entry(scene.Name, rasterScale) { Build = () => PackedAtlas.Build(scenePlan, svg, rasterScale), SurelyComing = true });
     }
 
     /// <summary>Adds an atlas packed already, such as the first scene's, made while the window opened.</summary>
     public void Add(string scene, PackedAtlas packed) =>
-        _entries.Add(new Entry(scene, packed.RasterScale, Task.FromResult<PackedAtlas?>(packed)) { SurelyComing = true });
+        _entries.Add(new Entry(scene, packed.RasterScale) { Packing = Task.FromResult<PackedAtlas?>(packed), SurelyComing = true });
 
     /// <summary>True when the scene's atlas at this scale is ready to draw in full.</summary>
     public bool IsReady(string scene, float rasterScale) => Find(scene, rasterScale)?.Atlas is { IsComplete: true };
 
     /// <summary>
     /// Turns finished packings into textures and uploads: all of the shown scene's at once, the others'
-    /// within the per-frame budget.
+    /// within the per-frame budget, unless the shown scene waits for them; then starts the next build.
     /// </summary>
     public void Pump(string shown)
     {
-        var budget = BackgroundUploadBytes;
+        var budget = Waiting(shown) ? long.MaxValue : BackgroundUploadBytes;
         foreach (var e in _entries)
         {
             if (e.Packing is { } packing)
@@ -86,7 +85,10 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
                 if (packing.Result is { } packed && (e.Scene == shown || e.SurelyComing || Fits(shown, packed)))
                     e.Atlas = new SceneAtlas(device, packed);
                 else
+                {
+                    packing.Result?.Dispose();
                     e.GivenUp = true;
+                }
             }
             if (e.Atlas is not { IsComplete: false } atlas)
                 continue;
@@ -100,6 +102,36 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
             if (atlas.IsComplete)
                 _returnDue = true;
         }
+        StartNext(shown);
+    }
+
+    /// <summary>Starts building the shown scene's atlas, else one surely coming, else the first asked for, once no rasters are in flight.</summary>
+    private void StartNext(string shown)
+    {
+        if (_running is { IsCompleted: false })
+            return;
+        Entry? next = null;
+        foreach (var e in _entries)
+        {
+            if (e.Packing != null || e.Atlas is { IsComplete: false })
+                return;
+            if (e.Build != null && (next == null || Rank(e, shown) < Rank(next, shown)))
+                next = e;
+        }
+        if (next?.Build is not { } build)
+            return;
+        next.Build = null;
+        _running = next.Packing = Task.Run(build);
+    }
+
+    private static int Rank(Entry e, string shown) => e.Scene == shown ? 0 : e.SurelyComing ? 1 : 2;
+
+    private bool Waiting(string shown)
+    {
+        foreach (var e in _entries)
+            if (e.Scene == shown && e.Build != null)
+                return true;
+        return false;
     }
 
     /// <summary>
@@ -125,9 +157,15 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
             var e = _entries[i];
             if ((scenes.Contains(e.Scene) && e.Scale == rasterScale) || (e.Atlas != null && e.Atlas == drawn))
                 continue;
-            e.Atlas?.Dispose();
+            Drop(e);
             _entries.RemoveAt(i);
         }
+    }
+
+    private static void Drop(Entry e)
+    {
+        e.Atlas?.Dispose();
+        e.Packing?.ContinueWith(t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
     }
 
     private bool Fits(string shown, PackedAtlas packed)
@@ -139,20 +177,6 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         var screen = Camera.ScreenWidth * Camera.ScreenHeight * 4L * packed.RasterScale * packed.RasterScale;
         return ready + packed.TextureBytes <= ReadyScreens * screen;
     }
-
-    private Task<PackedAtlas?> OneAtATime(Func<PackedAtlas?> build) =>
-        Task.Run(async () =>
-        {
-            await _building.WaitAsync().ConfigureAwait(false);
-            try
-            {
-                return build();
-            }
-            finally
-            {
-                _building.Release();
-            }
-        });
 
     /// <summary>
     /// The rasters just uploaded are large and short-lived; giving their memory back soon keeps the peak
@@ -181,15 +205,19 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     public void Dispose()
     {
         foreach (var e in _entries)
-            e.Atlas?.Dispose();
+            Drop(e);
         _entries.Clear();
     }
 
-    private sealed class Entry(string scene, float scale, Task<PackedAtlas?> packing)
+    private sealed class Entry(string scene, float scale)
     {
         public string Scene { get; } = scene;
         public float Scale { get; } = scale;
-        public Task<PackedAtlas?>? Packing { get; set; } = packing;
+
+        /// <summary>The build, until started.</summary>
+        public Func<PackedAtlas?>? Build { get; set; }
+
+        public Task<PackedAtlas?>? Packing { get; set; }
         public SceneAtlas? Atlas { get; set; }
         public bool SurelyComing { get; set; }
         public bool GivenUp { get; set; }

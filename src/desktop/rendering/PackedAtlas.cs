@@ -9,7 +9,7 @@ public sealed record PackedSprite(string Name, AtlasSlot Slot, SpriteArt Art);
 /// texture every device takes and only as tall as their contents, each with a white block for solid colour.
 /// </summary>
 public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pages, IReadOnlyList<PackedSprite> Sprites,
-    IReadOnlyList<AtlasSlot> Whites, IReadOnlyList<string> Missing)
+    IReadOnlyList<AtlasSlot> Whites, IReadOnlyList<string> Missing) : IDisposable
 {
     public const int PageSize = 4096;
     public const int WhiteSize = 4;
@@ -22,7 +22,7 @@ public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pag
         Parallel.For(0, entries.Length, i =>
         {
             var (sprite, size) = entries[i];
-            arts[i] = svg.Rasterize(sprite, size.Width, size.Height) is { } raster ? SpriteArt.Trim(raster) : null;
+            arts[i] = svg.Art(sprite, size.Width, size.Height);
         });
         var order = Enumerable.Range(0, entries.Length).Where(i => arts[i] != null)
             .OrderByDescending(i => arts[i]!.Raster.Height).ThenBy(i => entries[i].Key, StringComparer.Ordinal).ToArray();
@@ -70,4 +70,11 @@ public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pag
 
     /// <summary>Bytes the pages take once uploaded.</summary>
     public long TextureBytes => Pages.Sum(p => (long)p.Width * p.Height * 4);
+
+    /// <summary>Lets go of the rasters of a packing that is not to be uploaded.</summary>
+    public void Dispose()
+    {
+        foreach (var sprite in Sprites)
+            sprite.Art.Raster.Dispose();
+    }
 }

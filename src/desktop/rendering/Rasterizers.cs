@@ -22,7 +22,7 @@ public sealed class Rasterizers
         Task.Run(() =>
         {
             foreach (var (sprite, pixels) in CardView.Sprites)
-                Svg.Rasterize(sprite, (int)pixels.X, (int)pixels.Y);
+                Svg.Art(sprite, (int)pixels.X, (int)pixels.Y);
         });
     }
 

@@ -63,10 +63,9 @@ public sealed class SceneAtlas : IDisposable
         {
             var raster = sprite.Art.Raster;
             var slot = sprite.Slot;
-            _pages[slot.Page].SetData(0, new Microsoft.Xna.Framework.Rectangle(slot.X, slot.Y, raster.Width, raster.Height),
-                raster.Pixels, 0, raster.Width * raster.Height * 4);
+            sent += raster.Width * raster.Height * 4L;
+            RasterUpload.Put(_pages[slot.Page], slot.X, slot.Y, raster);
             _sprites[sprite.Name] = new SpriteRegion(RegionOf(slot), sprite.Art.Box, sprite.Art.Opaque);
-            sent += raster.Pixels.Length;
         }
     }
 
@@ -104,6 +103,8 @@ public sealed class SceneAtlas : IDisposable
         foreach (var page in _pages)
             page.Dispose();
         _extra?.Dispose();
+        foreach (var sprite in _toUpload)
+            sprite.Art.Raster.Dispose();
         _toUpload.Clear();
     }
 }

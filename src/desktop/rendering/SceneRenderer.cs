@@ -311,9 +311,9 @@ public sealed class SceneRenderer : IDisposable
         if (!_refused.Contains(sprite))
         {
             var size = SpritePlan.Fit(screenSize * _rasterScale);
-            if (_svg.Rasterize(sprite, size.Width, size.Height) is { } raster)
+            if (_svg.Art(sprite, size.Width, size.Height) is { } art)
             {
-                atlas.Replace(sprite, SpriteArt.Trim(raster));
+                atlas.Replace(sprite, art);
                 return atlas.TryGetSprite(sprite, out region);
             }
             _refused.Add(sprite);

@@ -12,7 +12,7 @@ public readonly record struct SpriteBox(float X0, float Y0, float X1, float Y1)
 /// A sprite's raster cut down to the pixels that show, with one clear pixel kept around them so that
 /// filtering fades the edge as before; the clear margins are then neither stored nor drawn.
 /// </summary>
-public sealed record SpriteArt(Raster Raster, SpriteBox Box, bool Opaque)
+public sealed record SpriteArt(NativeRaster Raster, SpriteBox Box, bool Opaque)
 {
     /// <summary>
     /// A picture that covers all of its box at least this much is solid: where two of its shapes meet,
@@ -21,12 +21,11 @@ public sealed record SpriteArt(Raster Raster, SpriteBox Box, bool Opaque)
     /// </summary>
     public const byte SolidAlpha = 176;
 
-    public static SpriteArt Trim(Raster raster)
+    /// <summary>The picture in these width x height premultiplied pixels, cut and copied out; the pixels may be changed.</summary>
+    public static SpriteArt Trim(Span<byte> p, int w, int h)
     {
-        if (MakeSolid(raster))
-            return new SpriteArt(raster, SpriteBox.Whole, true);
-        int w = raster.Width, h = raster.Height;
-        var p = raster.Pixels;
+        if (MakeSolid(p))
+            return new SpriteArt(Copy(p, w, h, 0, 0, w, h), SpriteBox.Whole, true);
         int left = w, right = -1, top = h, bottom = -1;
         var opaque = true;
         for (var y = 0; y < h; y++)
@@ -46,27 +45,34 @@ public sealed record SpriteArt(Raster Raster, SpriteBox Box, bool Opaque)
             }
         }
         if (opaque)
-            return new SpriteArt(raster, SpriteBox.Whole, true);
+            return new SpriteArt(Copy(p, w, h, 0, 0, w, h), SpriteBox.Whole, true);
         if (right < 0)
-            return new SpriteArt(new Raster(1, 1, new byte[4]), SpriteBox.Whole, false);
+            return new SpriteArt(new NativeRaster(1, 1), SpriteBox.Whole, false);
         left = Math.Max(0, left - 1);
         top = Math.Max(0, top - 1);
         right = Math.Min(w - 1, right + 1);
         bottom = Math.Min(h - 1, bottom + 1);
         if (left == 0 && top == 0 && right == w - 1 && bottom == h - 1)
-            return new SpriteArt(raster, SpriteBox.Whole, false);
-        int cw = right - left + 1, ch = bottom - top + 1;
-        var cut = new byte[cw * ch * 4];
-        for (var y = 0; y < ch; y++)
-            Array.Copy(p, ((top + y) * w + left) * 4, cut, y * cw * 4, cw * 4);
-        return new SpriteArt(new Raster(cw, ch, cut),
+            return new SpriteArt(Copy(p, w, h, 0, 0, w, h), SpriteBox.Whole, false);
+        return new SpriteArt(Copy(p, w, h, left, top, right - left + 1, bottom - top + 1),
             new SpriteBox((float)left / w, (float)top / h, (float)(right + 1) / w, (float)(bottom + 1) / h), false);
     }
 
-    /// <summary>Fills in the seams of a picture that covers its whole box, keeping their colour; false for any other picture.</summary>
-    private static bool MakeSolid(Raster raster)
+    private static NativeRaster Copy(ReadOnlySpan<byte> p, int w, int h, int left, int top, int cw, int ch)
     {
-        var p = raster.Pixels;
+        var cut = new NativeRaster(cw, ch);
+        var to = cut.Pixels;
+        if (cw == w && ch == h)
+            p[..to.Length].CopyTo(to);
+        else
+            for (var y = 0; y < ch; y++)
+                p.Slice(((top + y) * w + left) * 4, cw * 4).CopyTo(to[(y * cw * 4)..]);
+        return cut;
+    }
+
+    /// <summary>Fills in the seams of a picture that covers its whole box, keeping their colour; false for any other picture.</summary>
+    private static bool MakeSolid(Span<byte> p)
+    {
         for (var i = 3; i < p.Length; i += 4)
             if (p[i] < SolidAlpha)
                 return false;

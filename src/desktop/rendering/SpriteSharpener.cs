@@ -41,7 +41,7 @@ internal sealed class SpriteSharpener(SvgRasterizer svg)
         {
             _working.Add(sprite);
             Task.Run(() => _done.Enqueue((generation, sprite,
-                svg.Rasterize(sprite, size.Width, size.Height) is { } raster ? SpriteArt.Trim(raster) : null)));
+                svg.Art(sprite, size.Width, size.Height))));
         }
         _wanted.Clear();
     }
@@ -52,7 +52,10 @@ internal sealed class SpriteSharpener(SvgRasterizer svg)
         while (_done.TryDequeue(out var done))
         {
             if (done.Generation != _generation)
+            {
+                done.Art?.Raster.Dispose();
                 continue;
+            }
             _working.Remove(done.Sprite);
             if (done.Art != null)
                 atlas.Replace(done.Sprite, done.Art);

@@ -20,7 +20,7 @@ public sealed class SpriteSheet : IDisposable
     public SpriteSheet(GraphicsDevice device)
     {
         _device = device;
-        White = Add(Raster.Solid(4, 4, 255, 255, 255, 255));
+        White = Upload(Reserve(4, 4), Raster.Solid(4, 4, 255, 255, 255, 255));
     }
 
     /// <summary>A plain white area, tinted to draw solid colour.</summary>
@@ -30,8 +30,14 @@ public sealed class SpriteSheet : IDisposable
 
     public int PageCount => _pages.Count;
 
-    /// <summary>Uploads a picture into free room and gives its region.</summary>
-    public Region Add(Raster raster) => Upload(Reserve(raster.Width, raster.Height), raster);
+    /// <summary>Uploads a picture into free room, lets its memory go and gives its region.</summary>
+    public Region Add(NativeRaster raster)
+    {
+        var slot = Reserve(raster.Width, raster.Height);
+        var (w, h) = (raster.Width, raster.Height);
+        RasterUpload.Put(_pages[slot.Page], slot.X, slot.Y, raster);
+        return RegionOf(slot, w, h);
+    }
 
     /// <summary>Sets aside room for pictures up to this size, to be uploaded (and replaced) later.</summary>
     public AtlasSlot Reserve(int width, int height)
@@ -50,6 +56,11 @@ public sealed class SpriteSheet : IDisposable
         var w = raster.Width;
         var h = raster.Height;
         _pages[slot.Page].SetData(0, new Microsoft.Xna.Framework.Rectangle(slot.X, slot.Y, w, h), raster.Pixels, 0, w * h * 4);
+        return RegionOf(slot, w, h);
+    }
+
+    private static Region RegionOf(AtlasSlot slot, int w, int h)
+    {
         const float size = PageSize;
         return new Region(slot.Page, (slot.X + 0.5f) / size, (slot.Y + 0.5f) / size,
             (slot.X + w - 0.5f) / size, (slot.Y + h - 0.5f) / size);

@@ -17,6 +17,29 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null)
     /// <summary>The sprite at exactly this size, or null when its file is missing or unreadable.</summary>
     public Raster? Rasterize(string sprite, int width, int height) => Draw(sprite, width, height);
 
+    /// <summary>
+    /// The sprite rasterised at exactly this size and trimmed, or null as above. It is drawn into native
+    /// memory given back at once, so a scene's full-size rasters never wait on the collector.
+    /// </summary>
+    public unsafe SpriteArt? Art(string sprite, int width, int height)
+    {
+        var picture = _svgs.GetOrAdd(sprite, s => new Lazy<SKSvg?>(() => Parse(s))).Value?.Picture;
+        if (picture == null)
+            return null;
+        var bytes = (nuint)width * (nuint)height * 4;
+        var pixels = System.Runtime.InteropServices.NativeMemory.AllocZeroed(bytes);
+        try
+        {
+            using (var target = new RasterCanvas((IntPtr)pixels, width, height))
+                DrawInto(target.Canvas, picture, width, height);
+            return SpriteArt.Trim(new Span<byte>(pixels, checked((int)bytes)), width, height);
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(pixels);
+        }
+    }
+
     public string PathOf(string sprite) => Path.Combine(artRoot, sprite + ".svg");
 
     private Raster? Draw(string sprite, int width, int height)
@@ -25,15 +48,18 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null)
         var picture = _svgs.GetOrAdd(sprite, s => new Lazy<SKSvg?>(() => Parse(s))).Value?.Picture;
         if (picture == null)
             return null;
-        var bounds = picture.CullRect;
         var raster = RasterCanvas.Blank(width, height);
         using (var target = new RasterCanvas(raster))
-        {
-            target.Canvas.Scale(width / bounds.Width, height / bounds.Height);
-            target.Canvas.Translate(-bounds.Left, -bounds.Top);
-            target.Canvas.DrawPicture(picture);
-        }
+            DrawInto(target.Canvas, picture, width, height);
         return raster;
+    }
+
+    private static void DrawInto(SKCanvas canvas, SKPicture picture, int width, int height)
+    {
+        var bounds = picture.CullRect;
+        canvas.Scale(width / bounds.Width, height / bounds.Height);
+        canvas.Translate(-bounds.Left, -bounds.Top);
+        canvas.DrawPicture(picture);
     }
 
     private SKSvg? Parse(string sprite)

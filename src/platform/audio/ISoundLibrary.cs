@@ -10,4 +10,7 @@ public interface ISoundLibrary
 
     /// <summary>Every clip name, in the order of the sounds file.</summary>
     IReadOnlyCollection<string> Names { get; }
+
+    /// <summary>Lets go of a clip made already; it is made again if asked for. A library that keeps nothing ignores it.</summary>
+    void Release(string name) { }
 }

@@ -2,11 +2,11 @@ namespace Playhouse.Platform.Audio;
 
 /// <summary>
 /// Every clip of the game, made from the recipes of sounds.yaml. A clip is synthesised the first time
-/// it is asked for and kept; <see cref="RenderAll"/> makes them all at start-up.
+/// it is asked for and kept until released; <see cref="RenderAll"/> makes them all at start-up.
 /// </summary>
 public sealed class SoundBank : ISoundLibrary
 {
-    private readonly Dictionary<string, Lazy<AudioClip>> _clips = [];
+    private readonly Dictionary<string, Slot> _clips = [];
     private readonly List<string> _names = [];
 
     private SoundBank(SoundsFile file)
@@ -17,7 +17,7 @@ public sealed class SoundBank : ISoundLibrary
             var voice = VoiceCatalog.Create(recipe);
             recipe.RejectUnread();
             float loudness = file.Levels[recipe.Kind];
-            _clips[recipe.Name] = new Lazy<AudioClip>(() => Render(recipe, voice, loudness));
+            _clips[recipe.Name] = new Slot(() => Render(recipe, voice, loudness));
             _names.Add(recipe.Name);
             voices.Add((recipe, voice));
         }
@@ -49,6 +49,12 @@ public sealed class SoundBank : ISoundLibrary
             ? clip.Value
             : throw new KeyNotFoundException($"no sound named '{name}' in sounds.yaml");
 
+    public void Release(string name)
+    {
+        if (_clips.TryGetValue(name, out var slot))
+            slot.Release();
+    }
+
     /// <summary>Synthesises every clip not made yet, on all cores.</summary>
     public void RenderAll() => Parallel.ForEach(_clips.Values, clip => _ = clip.Value);
 
@@ -71,5 +77,15 @@ public sealed class SoundBank : ISoundLibrary
             if (all[found].Voice is IUsesClips)
                 throw recipe.Error(line, $"'{clip}' is itself made of clips; use notes, drums and effects only");
         }
+    }
+
+    /// <summary>A clip made on first use, by one thread however many ask at once, and made afresh once released.</summary>
+    private sealed class Slot(Func<AudioClip> render)
+    {
+        private Lazy<AudioClip> _clip = new(render);
+
+        public AudioClip Value => Volatile.Read(ref _clip).Value;
+
+        public void Release() => Volatile.Write(ref _clip, new Lazy<AudioClip>(render));
     }
 }

@@ -2,6 +2,7 @@ using Playhouse.Desktop.Audio;
 using Playhouse.Desktop.Scenes;
 using Playhouse.Game;
 using Playhouse.Platform;
+using Playhouse.Platform.Audio;
 
 namespace Playhouse.Desktop.Tests;
 
@@ -69,6 +70,32 @@ public class ReadySoundsTests
     [Fact]
     public void An_unknown_clip_is_refused_as_the_library_refuses_it() =>
         Assert.Throws<KeyNotFoundException>(() => new ReadySounds(Content.Sounds).Get("piano/Z9"));
+
+    [Fact]
+    public async Task Past_the_budget_the_clips_asked_for_least_recently_are_let_go_and_made_again_when_asked_for()
+    {
+        var sounds = new ReadySounds(new LargeClips(), always: "tap");
+        foreach (var name in new[] { "tap", "a", "b", "c", "d" })
+            await sounds.Make(name);
+        sounds.SceneShown();
+        sounds.Get("b");
+        sounds.Get("d");
+        sounds.SceneShown();
+
+        var kept = new[] { "tap", "a", "b", "c", "d" }.Where(n => sounds.TryGetReady(n, out _)).ToArray();
+        // Five 4 MB clips over a 12 MB budget: the two asked for least recently go, the tap sound never.
+        Assert.Equal(["tap", "b", "d"], kept);
+        Assert.True(sounds.IsStandIn(sounds.Get("a")));
+        Assert.True(SpinUntil(() => sounds.TryGetReady("a", out _)), "a clip let go of was not made again");
+    }
+
+    /// <summary>Clips of 4 MB each, under any name.</summary>
+    private sealed class LargeClips : ISoundLibrary
+    {
+        public bool Contains(string name) => true;
+        public IReadOnlyCollection<string> Names => [];
+        public AudioClip Get(string name) => new(name, new short[ReadySounds.KeptBytes / 6]);
+    }
 
     private static bool SpinUntil(Func<bool> done)
     {

@@ -14,6 +14,8 @@ public class SpriteArtTests
         return raster;
     }
 
+    private static SpriteArt Trim(Raster raster) => SpriteArt.Trim(raster.Pixels, raster.Width, raster.Height);
+
     public static TheoryData<string, Raster, (int W, int H), SpriteBox, bool> Cases => new()
     {
         { "opaque all over: kept whole, hides what is under it", With(0, 0, 10, 8, 255), (10, 8), SpriteBox.Whole, true },
@@ -27,7 +29,7 @@ public class SpriteArtTests
     [MemberData(nameof(Cases))]
     public void A_raster_is_cut_to_the_pixels_that_show(string what, Raster raster, (int W, int H) size, SpriteBox box, bool opaque)
     {
-        var art = SpriteArt.Trim(raster);
+        var art = Trim(raster);
         Assert.True((size, box, opaque) == ((art.Raster.Width, art.Raster.Height), art.Box, art.Opaque), what);
     }
 
@@ -36,7 +38,7 @@ public class SpriteArtTests
     {
         var raster = With(3, 2, 6, 5, 255);
         raster.Pixels[(3 * 10 + 4) * 4] = 77;
-        var art = SpriteArt.Trim(raster);
+        var art = Trim(raster);
         // (4, 3) in the raster is (2, 2) in the cut, which starts at (2, 1).
         Assert.Equal(77, art.Raster.Pixels[(2 * 5 + 2) * 4]);
         Assert.Equal(0, art.Raster.Pixels[3]);
@@ -48,12 +50,12 @@ public class SpriteArtTests
         var raster = Raster.Solid(2, 1, 200, 100, 50, 255);
         // Premultiplied at three quarters: (150, 75, 37).
         raster.Pixels[0] = 150; raster.Pixels[1] = 75; raster.Pixels[2] = 37; raster.Pixels[3] = 191;
-        var art = SpriteArt.Trim(raster);
+        var art = Trim(raster);
         Assert.True(art.Opaque);
-        Assert.Equal(new byte[] { 200, 100, 49, 255 }, art.Raster.Pixels[..4]);
+        Assert.Equal(new byte[] { 200, 100, 49, 255 }, art.Raster.Pixels[..4].ToArray());
     }
 
     [Fact]
     public void A_raster_with_nothing_in_it_is_one_clear_pixel() =>
-        Assert.Equal((1, 1, false), (SpriteArt.Trim(With(0, 0, 0, 0, 0)).Raster.Width, SpriteArt.Trim(With(0, 0, 0, 0, 0)).Raster.Height, SpriteArt.Trim(With(0, 0, 0, 0, 0)).Opaque));
+        Assert.Equal((1, 1, false), (Trim(With(0, 0, 0, 0, 0)).Raster.Width, Trim(With(0, 0, 0, 0, 0)).Raster.Height, Trim(With(0, 0, 0, 0, 0)).Opaque));
 }

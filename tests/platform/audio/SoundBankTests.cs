@@ -18,6 +18,20 @@ public sealed class SoundBankTests
     }
 
     [Fact]
+    public void A_released_clip_is_made_again_when_asked_for_the_same_as_before()
+    {
+        var bank = SoundBank.Load(Palette.SoundsYaml);
+        var first = bank.Get("piano/C4");
+
+        bank.Release("piano/C4");
+        var again = bank.Get("piano/C4");
+
+        Assert.NotSame(first, again);
+        Assert.Equal(first.Samples, again.Samples);
+        Assert.Same(again, bank.Get("piano/C4"));
+    }
+
+    [Fact]
     public void Unknown_clip_names_the_missing_sound()
     {
         var bank = SoundBank.Load(Palette.SoundsYaml);
