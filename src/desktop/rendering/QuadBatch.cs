@@ -39,6 +39,7 @@ public sealed class QuadBatch : IDisposable
     public int LastPage { get; private set; }
 
     private bool _opaque;
+    private bool _nearest;
 
     /// <summary>Starts a frame drawing into the current viewport, which shows the virtual screen of this size.</summary>
     public void Begin(int screenWidth, int screenHeight)
@@ -46,6 +47,7 @@ public sealed class QuadBatch : IDisposable
         DrawCalls = 0;
         BlendedArea = 0;
         _opaque = false;
+        _nearest = false;
         _effect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, screenWidth, screenHeight, 0, -1, 1);
         _effect.View = Microsoft.Xna.Framework.Matrix.Identity;
         _effect.World = Microsoft.Xna.Framework.Matrix.Identity;
@@ -61,10 +63,11 @@ public sealed class QuadBatch : IDisposable
     /// </summary>
     public void SetOpaque(bool opaque, bool texelForPixel = false)
     {
-        if (opaque == _opaque && !texelForPixel)
+        if (opaque == _opaque && texelForPixel == _nearest)
             return;
         Flush();
         _opaque = opaque;
+        _nearest = texelForPixel;
         _device.BlendState = opaque ? BlendState.Opaque : BlendState.AlphaBlend;
         _device.SamplerStates[0] = texelForPixel ? SamplerState.PointClamp : SamplerState.LinearClamp;
     }
