@@ -5,7 +5,8 @@ namespace Playhouse.Desktop;
 
 /// <summary>
 /// The figures --stats prints: time to the first frame, frame rate, the CPU it took, draw calls, blended
-/// area, how soon each new scene was drawn sharp, resident memory at the end of each walk round and its peak.
+/// area, how soon each new scene was drawn sharp, resident memory at the end of each walk round (and the
+/// managed heap's share) and its peak.
 /// </summary>
 public sealed class FrameStats
 {
@@ -14,6 +15,7 @@ public sealed class FrameStats
     private readonly List<int> _sharpFrames = [];
     private readonly List<double> _sharpMs = [];
     private readonly List<double> _roundMb = [];
+    private readonly List<double> _roundManagedMb = [];
     private TimeSpan _cpuAtFirst;
     private double _firstFrameMs = -1;
     private long _frames;
@@ -73,8 +75,12 @@ public sealed class FrameStats
     /// <summary>Notes the texture memory held now.</summary>
     public void Textures(long bytes) => _textureMb = Math.Max(_textureMb, bytes / (1024.0 * 1024.0));
 
-    /// <summary>A round of the walk ended.</summary>
-    public void RoundEnded() => _roundMb.Add(ResidentMb("VmRSS:"));
+    /// <summary>A round of the walk ended: notes resident memory, and how much of it the managed heap has committed.</summary>
+    public void RoundEnded()
+    {
+        _roundMb.Add(ResidentMb("VmRSS:"));
+        _roundManagedMb.Add(GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0));
+    }
 
     public string Report()
     {
@@ -89,7 +95,8 @@ public sealed class FrameStats
             line += string.Create(CultureInfo.InvariantCulture,
                 $" scene-changes={_sharpFrames.Count} sharp-frames-max={_sharpFrames.Max()} sharp-ms-max={_sharpMs.Max():F0}");
         if (_roundMb.Count > 0)
-            line += " round-memory-mb=" + string.Join(",", _roundMb.Select(m => m.ToString("F0", CultureInfo.InvariantCulture)));
+            line += " round-memory-mb=" + string.Join(",", _roundMb.Select(m => m.ToString("F0", CultureInfo.InvariantCulture)))
+                + " round-managed-mb=" + string.Join(",", _roundManagedMb.Select(m => m.ToString("F0", CultureInfo.InvariantCulture)));
         return line;
     }
 
