@@ -32,12 +32,15 @@ public sealed record GameWorld(
     public static Task<GameWorld> LoadAsync(string root, string? startScene, SvgRasterizer svg, Task<float> rasterScale) =>
         Task.Run(async () =>
         {
+            // The controller catalogue looks through the game's types: a start-up cost of its own, paid
+            // beside the content's.
+            var cataloguing = Task.Run(GameControllers.Catalog);
             var content = GameContent.Load(root);
             var start = startScene ?? content.StartScene;
             var names = content.SceneNames;
             if (!names.Contains(start))
                 throw new SceneLoadException($"game.yaml opens with '{start}', but there is no such scene; the scenes are: {string.Join(", ", names)}");
-            var catalog = GameControllers.Catalog();
+            var catalog = await cataloguing.ConfigureAwait(false);
             var scenes = new SceneFileSource(content, catalog);
             var headless = new HeadlessScenes(scenes, catalog, content.Sounds);
             var sounds = new ReadySounds(content.Sounds, content.TapSound);
