@@ -30,8 +30,7 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null)
         var pixels = System.Runtime.InteropServices.NativeMemory.AllocZeroed(bytes);
         try
         {
-            using (var target = new RasterCanvas((IntPtr)pixels, width, height))
-                DrawInto(target.Canvas, picture, width, height);
+            DrawInto((IntPtr)pixels, picture, width, height);
             return SpriteArt.Trim(new Span<byte>(pixels, checked((int)bytes)), width, height);
         }
         finally
@@ -42,21 +41,41 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null)
 
     public string PathOf(string sprite) => Path.Combine(artRoot, sprite + ".svg");
 
-    private Raster? Draw(string sprite, int width, int height)
+    private unsafe Raster? Draw(string sprite, int width, int height)
     {
         var picture = PictureOf(sprite);
         if (picture == null)
             return null;
         var raster = RasterCanvas.Blank(width, height);
-        using (var target = new RasterCanvas(raster))
-            DrawInto(target.Canvas, picture, width, height);
+        fixed (byte* pixels = raster.Pixels)
+            DrawInto((IntPtr)pixels, picture, width, height);
         return raster;
     }
 
     private SKPicture? PictureOf(string sprite) => _pictures.GetOrAdd(sprite, s => new Lazy<SKPicture?>(() => Parse(s))).Value;
 
-    private static void DrawInto(SKCanvas canvas, SKPicture picture, int width, int height)
+    private const int MinBandRows = 96;
+    private const long LargeArea = 512 * 512;
+
+    /// <summary>
+    /// Draws the picture into width x height premultiplied RGBA bytes. A large picture (a background)
+    /// would hold up its whole scene on one core: its bands are drawn side by side instead, each from the
+    /// same picture, which is safe to play on several threads.
+    /// </summary>
+    private static void DrawInto(IntPtr pixels, SKPicture picture, int width, int height)
     {
+        var bands = Math.Clamp(height / MinBandRows, 1, Environment.ProcessorCount);
+        if ((long)width * height < LargeArea || bands == 1)
+            DrawBand(pixels, picture, width, height, 0, height);
+        else
+            Parallel.For(0, bands, b => DrawBand(pixels, picture, width, height, b * height / bands, (b + 1) * height / bands));
+    }
+
+    private static void DrawBand(IntPtr pixels, SKPicture picture, int width, int height, int top, int bottom)
+    {
+        using var target = new RasterCanvas(pixels + top * width * 4, width, bottom - top);
+        var canvas = target.Canvas;
+        canvas.Translate(0, -top);
         var bounds = picture.CullRect;
         canvas.Scale(width / bounds.Width, height / bounds.Height);
         canvas.Translate(-bounds.Left, -bounds.Top);

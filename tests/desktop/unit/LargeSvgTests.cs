@@ -23,15 +23,24 @@ public sealed class LargeSvgTests : IDisposable
                   "<path d=\"M0 80 L100 0\" stroke=\"#2b2b2b\" stroke-width=\"1.3\"/></svg>";
         File.WriteAllText(Path.Combine(_art, "large.svg"), svg);
 
-        var banded = new SvgRasterizer(_art).Rasterize("large", width, height)!;
+        var rasterizer = new SvgRasterizer(_art);
         var whole = DrawnWhole(svg, width, height);
 
-        // Skia may smooth an edge some levels differently in a smaller canvas; a band drawn a row off, or
-        // left blank, differs by far more.
+        // Both ways a sprite is drawn: into a raster, and into the atlas's trimmed art (the picture is
+        // opaque, so the art is the whole raster). Skia may smooth an edge some levels differently in a
+        // smaller canvas; a band drawn a row off, or left blank, differs by far more.
+        Assert.InRange(WorstDifference(whole, rasterizer.Rasterize("large", width, height)!.Pixels), 0, 48);
+        using var art = rasterizer.Art("large", width, height)!.Raster;
+        Assert.InRange(WorstDifference(whole, art.Pixels), 0, 48);
+    }
+
+    private static int WorstDifference(byte[] expected, ReadOnlySpan<byte> drawn)
+    {
+        Assert.Equal(expected.Length, drawn.Length);
         var worst = 0;
-        for (var i = 0; i < whole.Length; i++)
-            worst = Math.Max(worst, Math.Abs(whole[i] - banded.Pixels[i]));
-        Assert.InRange(worst, 0, 48);
+        for (var i = 0; i < expected.Length; i++)
+            worst = Math.Max(worst, Math.Abs(expected[i] - drawn[i]));
+        return worst;
     }
 
     private static byte[] DrawnWhole(string svg, int width, int height)
