@@ -56,13 +56,6 @@ public sealed class HelicopterWindowTests : IDisposable
         return count;
     }
 
-    private static void Click(string window, int x, int y)
-    {
-        Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
-        Thread.Sleep(100);
-        Xdotool("click", "1");
-    }
-
     private string File(string name) => Path.Combine(_dir, name);
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);

@@ -109,27 +109,6 @@ public sealed class LandingWindowTests : IDisposable
         Assert.Equal(0, changed.Differences(still, 250, 240, 385, 470));
     }
 
-    private static void Click(string window, int x, int y)
-    {
-        Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
-        Thread.Sleep(100);
-        Xdotool("click", "1");
-    }
-
-    private static void WaitForFile(string path, GameProcess game)
-    {
-        for (var i = 0; i < 600; i++)
-        {
-            if (System.IO.File.Exists(path) && new FileInfo(path).Length > 0)
-            {
-                Thread.Sleep(200);
-                return;
-            }
-            Thread.Sleep(50);
-        }
-        throw new TimeoutException($"no screenshot {Path.GetFileName(path)}; stderr:\n{game.Errors}");
-    }
-
     private string File(string name) => Path.Combine(_dir, name);
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);

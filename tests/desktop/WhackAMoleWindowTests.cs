@@ -78,13 +78,6 @@ public sealed class WhackAMoleWindowTests : IDisposable
         return int.Parse(line["Coin=".Length..]);
     }
 
-    private static void Click(string window, int x, int y)
-    {
-        Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
-        Thread.Sleep(100);
-        Xdotool("click", "1");
-    }
-
     private string File(string name) => Path.Combine(_dir, name);
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);

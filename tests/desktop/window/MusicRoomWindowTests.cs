@@ -26,6 +26,8 @@ public sealed class MusicRoomWindowTests : IDisposable
         Click(window, 965, 166);
         WaitForFile(stage, game);
         Click(window, 194, 436);
+        // The two taps are a moment apart, as a child's are.
+        Thread.Sleep(150);
         Click(window, 72, 184);
         Assert.True(game.WaitForExit(60) == 0, game.Errors);
 
@@ -38,28 +40,6 @@ public sealed class MusicRoomWindowTests : IDisposable
         // The off switch of the spotlights shows under the on switch while they shine, and so do the beams.
         Assert.True(after.Differences(before, 40, 230, 104, 290) > 1500, "no off switch under the lamp switch");
         Assert.True(after.Differences(before, 300, 150, 420, 260) > 2000, "no spotlight beam over the stage");
-    }
-
-    private static void Click(string window, int x, int y)
-    {
-        Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
-        Thread.Sleep(100);
-        Xdotool("click", "1");
-        Thread.Sleep(150);
-    }
-
-    internal static void WaitForFile(string path, GameProcess game)
-    {
-        for (var i = 0; i < 600; i++)
-        {
-            if (System.IO.File.Exists(path) && new FileInfo(path).Length > 0)
-            {
-                Thread.Sleep(200);
-                return;
-            }
-            Thread.Sleep(50);
-        }
-        throw new TimeoutException($"{Path.GetFileName(path)} never came; stderr:\n{game.Errors}");
     }
 
     private string File(string name) => Path.Combine(_dir, name);

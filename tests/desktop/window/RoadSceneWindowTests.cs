@@ -22,7 +22,7 @@ public sealed class RoadSceneWindowTests : IDisposable
             "--screenshot", $"1.5:{before}", "--screenshot", $"7:{after}", "--quit-after", "7.3");
         var window = WindowOf(game);
 
-        MusicRoomWindowTests.WaitForFile(before, game);
+        WaitForFile(before, game);
         Drag(window, 274, 137, [(504, 360)]);
         // Up first, over to above the place, then down onto it, so that the pot pours there alone.
         Drag(window, 1303, 565, [(0, -385), (-795, 0), (0, 263)]);

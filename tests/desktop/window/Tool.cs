@@ -40,6 +40,14 @@ public static class Tool
         throw new TimeoutException($"the game's window never appeared; stderr:\n{game.Errors}");
     }
 
+    /// <summary>A left click on a point of the game's window, the pointer brought there first.</summary>
+    public static void Click(string window, int x, int y)
+    {
+        Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
+        Thread.Sleep(100);
+        Xdotool("click", "1");
+    }
+
     /// <summary>Waits until the game has written the screenshot, so what follows happens after it.</summary>
     public static void WaitForFile(string path, GameProcess game)
     {
