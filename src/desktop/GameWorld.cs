@@ -18,10 +18,10 @@ public sealed record GameWorld(
     HeadlessScenes Headless,
     ScenePlanner Planner)
 {
-    private PackedAtlas? _startAtlas;
+    private Tuple<PackedAtlas, SpriteRasters>? _startAtlas;
 
-    /// <summary>The first scene's packed sprites, handed over once so that their rasters go when uploaded.</summary>
-    public PackedAtlas? TakeStartAtlas() => Interlocked.Exchange(ref _startAtlas, null);
+    /// <summary>The first scene's drawn sprites, handed over once so that their rasters go when uploaded.</summary>
+    public (PackedAtlas Packed, SpriteRasters Rasters)? TakeStartAtlas() => Interlocked.Exchange(ref _startAtlas, null)?.ToValueTuple();
 
     /// <summary>
     /// Loads the content on a worker thread, then, once the window says at what scale it draws,
@@ -49,7 +49,7 @@ public sealed record GameWorld(
                 _ = sounds.Make(tap);
             var scale = await rasterScale.ConfigureAwait(false);
             var plan = planner.Plan(start, scale);
-            var atlas = plan != null ? PackedAtlas.Build(plan, svg, scale) : null;
+            var atlas = plan != null ? (await SpriteRasters.Whole(plan, svg, scale).ConfigureAwait(false)).ToTuple() : null;
             return new GameWorld(start, names, scenes, catalog, sounds, content.TapSound, headless, planner) { _startAtlas = atlas };
         });
 }

@@ -21,11 +21,18 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
 
     private readonly List<Entry> _entries = [];
 
-    // One scene's rasters are in memory at a time, from its rasterising (on all cores) to its last
-    // upload: several scenes' at once would add up to more than the textures themselves. A build let
-    // go of while running still holds its rasters until it ends.
+    /// <summary>Bytes of rasters drawn ahead of their upload: about what one frame uploads of a scene not shown.</summary>
+    public const long DrawnAheadBytes = BackgroundUploadBytes;
+
+    // One scene is laid out or drawn at a time, from its layout to its last upload, so that its
+    // rasters are the only ones in memory. A build let go of while running ends its drawing first.
     private Task? _running;
     private bool _returnDue;
+
+    // Textures let go of are deleted by the device a frame or two later; new pages made before then would
+    // lie beside them.
+    private const int FramesToDelete = 3;
+    private int _deleting;
 
     /// <summary>Texture bytes held now, for the figures.</summary>
     public long TextureBytes
@@ -60,35 +67,37 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
             _entries.Add(new Entry(scene.Name, rasterScale) { Build = () => PackedAtlas.Build(scenePlan, svg, rasterScale), SurelyComing = true });
     }
 
-    /// <summary>Adds an atlas packed already, such as the first scene's, made while the window opened.</summary>
-    public void Add(string scene, PackedAtlas packed) =>
-        _entries.Add(new Entry(scene, packed.RasterScale) { Packing = Task.FromResult<PackedAtlas?>(packed), SurelyComing = true });
+    /// <summary>Adds an atlas drawn already, such as the first scene's, made while the window opened.</summary>
+    public void Add(string scene, PackedAtlas packed, SpriteRasters rasters) =>
+        _entries.Add(new Entry(scene, packed.RasterScale) { Atlas = new SceneAtlas(device, packed, rasters), SurelyComing = true });
 
     /// <summary>True when the scene's atlas at this scale is ready to draw in full.</summary>
     public bool IsReady(string scene, float rasterScale) => Find(scene, rasterScale)?.Atlas is { IsComplete: true };
 
     /// <summary>
-    /// Turns finished packings into textures and uploads: all of the shown scene's at once, the others'
-    /// within the per-frame budget, unless the shown scene waits for them; then starts the next build.
+    /// Turns finished layouts into textures whose sprites are then drawn, and uploads what is drawn: all
+    /// of the shown scene's, the others' within the per-frame budget, unless the shown scene waits for
+    /// them; then starts the next build.
     /// </summary>
     public void Pump(string shown)
     {
         var budget = Waiting(shown) ? long.MaxValue : BackgroundUploadBytes;
+        if (_deleting > 0)
+            _deleting--;
         foreach (var e in _entries)
         {
             if (e.Packing is { } packing)
             {
-                if (!packing.IsCompleted)
+                if (!packing.IsCompleted || _deleting > 0)
                     continue;
-                // The packed rasters are the atlas's to upload and drop; nothing else may hold them.
                 e.Packing = null;
                 if (packing.Result is { } packed && (e.Scene == shown || e.SurelyComing || Fits(shown, packed)))
-                    e.Atlas = new SceneAtlas(device, packed);
-                else
                 {
-                    packing.Result?.Dispose();
-                    e.GivenUp = true;
+                    e.Atlas = new SceneAtlas(device, packed, new SpriteRasters(packed, svg, DrawnAheadBytes));
+                    _running = e.Atlas.Drawn;
                 }
+                else
+                    e.GivenUp = true;
             }
             if (e.Atlas is not { IsComplete: false } atlas)
                 continue;
@@ -162,10 +171,12 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         }
     }
 
-    private static void Drop(Entry e)
+    private void Drop(Entry e)
     {
-        e.Atlas?.Dispose();
-        e.Packing?.ContinueWith(t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        if (e.Atlas == null)
+            return;
+        e.Atlas.Dispose();
+        _deleting = FramesToDelete;
     }
 
     private bool Fits(string shown, PackedAtlas packed)
@@ -179,10 +190,10 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     }
 
     /// <summary>
-    /// The rasters just uploaded are large and short-lived; giving their memory back soon keeps the peak
-    /// at what the textures need, not at that plus a scene's worth of garbage. Only an aggressive
+    /// Planning a scene and making its sounds leave much short-lived garbage; giving its memory back soon
+    /// keeps the peak at what is in use, not at that plus a scene's worth of garbage. Only an aggressive
     /// collection hands the freed regions back to the system: otherwise the collector keeps them
-    /// committed for the next scene's rasters, about as much again as the live heap. Called between
+    /// committed for the next scene, about as much again as the live heap. Called between
     /// frames, so that the frame a scene first appears in does not also wait for the collection.
     /// </summary>
     public void ReturnFreedMemory()

@@ -1,32 +1,33 @@
 namespace Playhouse.Desktop.Rendering;
 
-/// <summary>A sprite's trimmed raster and where it goes in its scene's atlas.</summary>
-public sealed record PackedSprite(string Name, AtlasSlot Slot, SpriteArt Art);
+/// <summary>A sprite, the size it is drawn at, the part of that which holds its picture, and where that goes in its scene's atlas.</summary>
+public sealed record PackedSprite(string Name, PixelSize Size, PixelRect Cut, AtlasSlot Slot);
 
 /// <summary>
-/// One scene's sprites rasterised, trimmed and packed, still on the CPU: made on a worker thread,
-/// then uploaded by <see cref="SceneAtlas"/> on the drawing thread. Pages are as wide as the largest
-/// texture every device takes and only as tall as their contents, each with a white block for solid colour.
+/// Where each of one scene's sprites goes in its atlas, laid out on a worker thread before any is drawn
+/// at full size, so that each can be drawn, uploaded and let go of on its own (<see cref="SpriteRasters"/>).
+/// Pages are as wide as the largest texture every device takes and only as tall as their contents,
+/// each with a white block for solid colour.
 /// </summary>
 public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pages, IReadOnlyList<PackedSprite> Sprites,
-    IReadOnlyList<AtlasSlot> Whites, IReadOnlyList<string> Missing) : IDisposable
+    IReadOnlyList<AtlasSlot> Whites, IReadOnlyList<string> Missing)
 {
     public const int PageSize = 4096;
     public const int WhiteSize = 4;
 
-    /// <summary>Rasterises the plan on all cores and packs it, tallest first.</summary>
+    /// <summary>Finds the plan's cuts on all cores and packs them, tallest first.</summary>
     public static PackedAtlas Build(SpritePlan plan, SvgRasterizer svg, float rasterScale)
     {
         var entries = plan.Sizes.ToArray();
-        var arts = new SpriteArt?[entries.Length];
+        var cuts = new PixelRect?[entries.Length];
         Parallel.For(0, entries.Length, i =>
         {
             var (sprite, size) = entries[i];
-            arts[i] = svg.Art(sprite, size.Width, size.Height);
+            cuts[i] = svg.Cut(sprite, size.Width, size.Height);
         });
-        var order = Enumerable.Range(0, entries.Length).Where(i => arts[i] != null)
-            .OrderByDescending(i => arts[i]!.Raster.Height).ThenBy(i => entries[i].Key, StringComparer.Ordinal).ToArray();
-        var widest = order.Length == 0 ? WhiteSize : order.Max(i => arts[i]!.Raster.Width) + ShelfPacker.Gutter;
+        var order = Enumerable.Range(0, entries.Length).Where(i => cuts[i] != null)
+            .OrderByDescending(i => cuts[i]!.Value.Height).ThenBy(i => entries[i].Key, StringComparer.Ordinal).ToArray();
+        var widest = order.Length == 0 ? WhiteSize : order.Max(i => cuts[i]!.Value.Width) + ShelfPacker.Gutter;
         // Narrow pages leave less of each shelf empty: of the layouts with the fewest pages (each page
         // is a draw call more), the one taking the least texture wins.
         (ShelfPacker Packer, List<PackedSprite> Sprites)? best = null;
@@ -38,7 +39,10 @@ public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pag
                 var packer = new ShelfPacker(width, PageSize, snug);
                 var sprites = new List<PackedSprite>(order.Length);
                 foreach (var i in order)
-                    sprites.Add(new PackedSprite(entries[i].Key, packer.Add(arts[i]!.Raster.Width, arts[i]!.Raster.Height), arts[i]!));
+                {
+                    var cut = cuts[i]!.Value;
+                    sprites.Add(new PackedSprite(entries[i].Key, entries[i].Value, cut, packer.Add(cut.Width, cut.Height)));
+                }
                 if (packer.PageCount == 0)
                     packer.Add(WhiteSize, WhiteSize);
                 if (best is not { } b || packer.PageCount < b.Packer.PageCount
@@ -52,7 +56,7 @@ public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pag
         var pages = new List<PixelSize>();
         for (var p = 0; p < chosen.PageCount; p++)
             pages.Add(new PixelSize(chosen.PageWidth, PageHeightOf(chosen, p)));
-        var missing = entries.Where((_, i) => arts[i] == null).Select(e => e.Key).ToArray();
+        var missing = entries.Where((_, i) => cuts[i] == null).Select(e => e.Key).ToArray();
         return new PackedAtlas(rasterScale, pages, packed, whites, missing);
     }
 
@@ -70,11 +74,4 @@ public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pag
 
     /// <summary>Bytes the pages take once uploaded.</summary>
     public long TextureBytes => Pages.Sum(p => (long)p.Width * p.Height * 4);
-
-    /// <summary>Lets go of the rasters of a packing that is not to be uploaded.</summary>
-    public void Dispose()
-    {
-        foreach (var sprite in Sprites)
-            sprite.Art.Raster.Dispose();
-    }
 }

@@ -6,9 +6,9 @@ namespace Playhouse.Desktop.Rendering;
 public readonly record struct SpriteRegion(Region Region, SpriteBox Box, bool Opaque);
 
 /// <summary>
-/// The textures of one scene: its packed pages, uploaded a few sprites per frame (or all at once for the
-/// scene on screen), each raster let go once it is on the device; and a small sheet, made only when
-/// needed, for text and for sprites rasterised again larger.
+/// The textures of one scene: its packed pages, uploaded a few sprites per frame (or all that are drawn
+/// for the scene on screen) as its rasters come, each let go once it is on the device; and a small
+/// sheet, made only when needed, for text and for sprites rasterised again larger.
 /// </summary>
 public sealed class SceneAtlas : IDisposable
 {
@@ -16,10 +16,11 @@ public sealed class SceneAtlas : IDisposable
     private readonly Texture2D[] _pages;
     private readonly Region[] _whites;
     private readonly Dictionary<string, SpriteRegion> _sprites = [];
-    private readonly Queue<PackedSprite> _toUpload;
+    private readonly SpriteRasters _rasters;
+    private int _toUpload;
     private SpriteSheet? _extra;
 
-    public SceneAtlas(GraphicsDevice device, PackedAtlas packed)
+    public SceneAtlas(GraphicsDevice device, PackedAtlas packed, SpriteRasters rasters)
     {
         _device = device;
         RasterScale = packed.RasterScale;
@@ -27,7 +28,8 @@ public sealed class SceneAtlas : IDisposable
         _whites = new Region[_pages.Length];
         for (var p = 0; p < _pages.Length; p++)
             _whites[p] = RegionOf(packed.Whites[p]);
-        _toUpload = new Queue<PackedSprite>(packed.Sprites);
+        _rasters = rasters;
+        _toUpload = packed.Sprites.Count;
         foreach (var white in packed.Whites)
             _pages[white.Page].SetData(0, new Microsoft.Xna.Framework.Rectangle(white.X, white.Y, white.Width, white.Height),
                 Raster.Solid(white.Width, white.Height, 255, 255, 255, 255).Pixels, 0, white.Width * white.Height * 4);
@@ -43,7 +45,10 @@ public sealed class SceneAtlas : IDisposable
     public long TextureBytes { get; }
 
     /// <summary>True once every sprite is on the device.</summary>
-    public bool IsComplete => _toUpload.Count == 0;
+    public bool IsComplete => _toUpload == 0;
+
+    /// <summary>Ends once the workers have drawn every sprite, or given up.</summary>
+    public Task Drawn => _rasters.Done;
 
     /// <summary>Pages the packed sprites live on; the extra sheet's pages follow.</summary>
     public int FixedPages => _pages.Length;
@@ -55,17 +60,21 @@ public sealed class SceneAtlas : IDisposable
 
     public bool TryGetSprite(string name, out SpriteRegion region) => _sprites.TryGetValue(name, out region);
 
-    /// <summary>Uploads sprites until about this many bytes have gone; the rasters are dropped as they go.</summary>
+    /// <summary>Uploads the sprites drawn so far until about this many bytes have gone; the rasters are dropped as they go.</summary>
     public void Upload(long byteBudget)
     {
         long sent = 0;
-        while (sent < byteBudget && _toUpload.TryDequeue(out var sprite))
+        while (sent < byteBudget && _rasters.TryTake(out var sprite, out var art))
         {
-            var raster = sprite.Art.Raster;
-            var slot = sprite.Slot;
+            _toUpload--;
+            if (art == null)
+                continue;
+            var raster = art.Raster;
+            // The art may be cut smaller than the room laid out for it; it goes in at the room's top left.
+            var slot = sprite.Slot with { Width = raster.Width, Height = raster.Height };
             sent += raster.Width * raster.Height * 4L;
             RasterUpload.Put(_pages[slot.Page], slot.X, slot.Y, raster);
-            _sprites[sprite.Name] = new SpriteRegion(RegionOf(slot), sprite.Art.Box, sprite.Art.Opaque);
+            _sprites[sprite.Name] = new SpriteRegion(RegionOf(slot), art.Box, art.Opaque);
         }
     }
 
@@ -103,8 +112,6 @@ public sealed class SceneAtlas : IDisposable
         foreach (var page in _pages)
             page.Dispose();
         _extra?.Dispose();
-        foreach (var sprite in _toUpload)
-            sprite.Art.Raster.Dispose();
-        _toUpload.Clear();
+        _rasters.Dispose();
     }
 }

@@ -22,7 +22,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly HashSet<string> _refused = [];
     private SceneAtlas? _atlas;
     private SceneAtlas? _overlay;
-    private Task<PackedAtlas>? _overlayPacking;
+    private Task<(PackedAtlas Packed, SpriteRasters Rasters)>? _overlayPacking;
     private readonly GraphicsDevice _device;
     private string _scene = "";
     private float _rasterScale = 1;
@@ -172,12 +172,13 @@ public sealed class SceneRenderer : IDisposable
             foreach (var (sprite, pixels) in sprites)
                 plan.Need(sprite, pixels * _rasterScale);
             var scale = _rasterScale;
-            _overlayPacking = Task.Run(() => PackedAtlas.Build(plan, _svg, scale));
+            _overlayPacking = Task.Run(() => SpriteRasters.Whole(plan, _svg, scale));
         }
         if (!_overlayPacking.IsCompleted)
             return;
         _overlay?.Dispose();
-        _overlay = new SceneAtlas(_device, _overlayPacking.Result);
+        var (packed, rasters) = _overlayPacking.Result;
+        _overlay = new SceneAtlas(_device, packed, rasters);
         _overlay.Upload(long.MaxValue);
         _overlayPacking = null;
     }

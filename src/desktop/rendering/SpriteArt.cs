@@ -8,9 +8,16 @@ public readonly record struct SpriteBox(float X0, float Y0, float X1, float Y1)
     public bool IsWhole => X0 <= 0 && Y0 <= 0 && X1 >= 1 && Y1 >= 1;
 }
 
+/// <summary>A rectangle of a sprite's raster, in pixels from its top left.</summary>
+public readonly record struct PixelRect(int X, int Y, int Width, int Height)
+{
+    public static PixelRect Whole(int width, int height) => new(0, 0, width, height);
+}
+
 /// <summary>
 /// A sprite's raster cut down to the pixels that show, with one clear pixel kept around them so that
 /// filtering fades the edge as before; the clear margins are then neither stored nor drawn.
+/// <see cref="Kept"/> is the part of the full raster the cut raster is.
 /// </summary>
 public sealed record SpriteArt(NativeRaster Raster, SpriteBox Box, bool Opaque)
 {
@@ -21,11 +28,23 @@ public sealed record SpriteArt(NativeRaster Raster, SpriteBox Box, bool Opaque)
     /// </summary>
     public const byte SolidAlpha = 176;
 
+    public PixelRect Kept { get; init; }
+
     /// <summary>The picture in these width x height premultiplied pixels, cut and copied out; the pixels may be changed.</summary>
-    public static SpriteArt Trim(Span<byte> p, int w, int h)
+    public static SpriteArt Trim(Span<byte> p, int w, int h) => Trim(p, PixelRect.Whole(w, h), new PixelSize(w, h), null);
+
+    /// <summary>
+    /// The picture drawn only within <paramref name="drawn"/> of its full size, cut further to what shows.
+    /// The raster is kept as the art's when nothing more is cut, else copied from and freed.
+    /// </summary>
+    public static SpriteArt Trim(NativeRaster raster, PixelRect drawn, PixelSize size) => Trim(raster.Pixels, drawn, size, raster);
+
+    private static SpriteArt Trim(Span<byte> p, PixelRect drawn, PixelSize size, NativeRaster? own)
     {
-        if (MakeSolid(p))
-            return new SpriteArt(Copy(p, w, h, 0, 0, w, h), SpriteBox.Whole, true);
+        var (w, h) = (drawn.Width, drawn.Height);
+        // Only a picture drawn whole can be known to cover its box.
+        if (drawn == PixelRect.Whole(size.Width, size.Height) && MakeSolid(p))
+            return Art(p, drawn, size, drawn, true, own);
         int left = w, right = -1, top = h, bottom = -1;
         var opaque = true;
         for (var y = 0; y < h; y++)
@@ -45,31 +64,48 @@ public sealed record SpriteArt(NativeRaster Raster, SpriteBox Box, bool Opaque)
             }
         }
         if (opaque)
-            return new SpriteArt(Copy(p, w, h, 0, 0, w, h), SpriteBox.Whole, true);
+            return Art(p, drawn, size, drawn, true, own);
         if (right < 0)
-            return new SpriteArt(new NativeRaster(1, 1), SpriteBox.Whole, false);
+        {
+            own?.Dispose();
+            return new SpriteArt(new NativeRaster(1, 1), SpriteBox.Whole, false) { Kept = new PixelRect(drawn.X, drawn.Y, 1, 1) };
+        }
         left = Math.Max(0, left - 1);
         top = Math.Max(0, top - 1);
         right = Math.Min(w - 1, right + 1);
         bottom = Math.Min(h - 1, bottom + 1);
-        if (left == 0 && top == 0 && right == w - 1 && bottom == h - 1)
-            return new SpriteArt(Copy(p, w, h, 0, 0, w, h), SpriteBox.Whole, false);
-        return new SpriteArt(Copy(p, w, h, left, top, right - left + 1, bottom - top + 1),
-            new SpriteBox((float)left / w, (float)top / h, (float)(right + 1) / w, (float)(bottom + 1) / h), false);
+        var kept = new PixelRect(drawn.X + left, drawn.Y + top, right - left + 1, bottom - top + 1);
+        return Art(p, drawn, size, kept, false, own);
     }
 
-    private static NativeRaster Copy(ReadOnlySpan<byte> p, int w, int h, int left, int top, int cw, int ch)
+    private static SpriteArt Art(ReadOnlySpan<byte> p, PixelRect drawn, PixelSize size, PixelRect kept, bool opaque, NativeRaster? own)
+    {
+        var box = new SpriteBox((float)kept.X / size.Width, (float)kept.Y / size.Height,
+            (float)(kept.X + kept.Width) / size.Width, (float)(kept.Y + kept.Height) / size.Height);
+        if (box.IsWhole)
+            box = SpriteBox.Whole;
+        NativeRaster raster;
+        if (kept == drawn && own != null)
+            raster = own;
+        else
+        {
+            raster = Copy(p, drawn.Width, kept.X - drawn.X, kept.Y - drawn.Y, kept.Width, kept.Height);
+            own?.Dispose();
+        }
+        return new SpriteArt(raster, box, opaque) { Kept = kept };
+    }
+
+    private static NativeRaster Copy(ReadOnlySpan<byte> p, int w, int left, int top, int cw, int ch)
     {
         var cut = new NativeRaster(cw, ch);
         var to = cut.Pixels;
-        if (cw == w && ch == h)
-            p[..to.Length].CopyTo(to);
+        if (cw == w)
+            p.Slice(top * w * 4, to.Length).CopyTo(to);
         else
             for (var y = 0; y < ch; y++)
                 p.Slice(((top + y) * w + left) * 4, cw * 4).CopyTo(to[(y * cw * 4)..]);
         return cut;
     }
-
     /// <summary>Fills in the seams of a picture that covers its whole box, keeping their colour; false for any other picture.</summary>
     private static bool MakeSolid(Span<byte> p)
     {

@@ -13,31 +13,82 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null)
 {
     private readonly ConcurrentDictionary<string, Lazy<SKPicture?>> _pictures = new();
     private readonly SpriteCheck _check = new(artRoot, artRoot);
+    private readonly ConcurrentDictionary<(string Sprite, int Width, int Height), PixelRect> _cuts = new();
 
     /// <summary>The sprite at exactly this size, or null when its file is missing or unreadable.</summary>
     public Raster? Rasterize(string sprite, int width, int height) => Draw(sprite, width, height);
 
+    /// <summary>The sprite rasterised at exactly this size and trimmed, or null as above.</summary>
+    public SpriteArt? Art(string sprite, int width, int height) => Art(sprite, width, height, PixelRect.Whole(width, height));
+
     /// <summary>
-    /// The sprite rasterised at exactly this size and trimmed, or null as above. It is drawn into native
-    /// memory given back at once, so a scene's full-size rasters never wait on the collector.
+    /// The sprite at this size drawn only within <paramref name="cut"/> (from <see cref="Cut"/>) and
+    /// trimmed, or null as above. It is drawn into native memory, given back once uploaded, so that a
+    /// scene's rasters never wait on the collector; nothing outside the cut is drawn at all.
     /// </summary>
-    public unsafe SpriteArt? Art(string sprite, int width, int height)
+    public unsafe SpriteArt? Art(string sprite, int width, int height, PixelRect cut)
     {
         var picture = PictureOf(sprite);
         if (picture == null)
             return null;
-        var bytes = (nuint)width * (nuint)height * 4;
-        var pixels = System.Runtime.InteropServices.NativeMemory.AllocZeroed(bytes);
+        var raster = new NativeRaster(cut.Width, cut.Height);
+        fixed (byte* pixels = raster.Pixels)
+            DrawInto((IntPtr)pixels, picture, width, height, cut);
+        var art = SpriteArt.Trim(raster, cut, new PixelSize(width, height));
+        _cuts[(sprite, width, height)] = art.Kept;
+        return art;
+    }
+
+    /// <summary>
+    /// The part of the sprite's raster at this size that holds its picture, so that an atlas can be laid
+    /// out before anything is drawn at full size: exact once the sprite was drawn at this size, until then
+    /// found from a drawing a quarter as wide and tall, widened by one of its pixels all round. Null when
+    /// the file is missing or unreadable.
+    /// </summary>
+    public unsafe PixelRect? Cut(string sprite, int width, int height)
+    {
+        var picture = PictureOf(sprite);
+        if (picture == null)
+            return null;
+        if (_cuts.TryGetValue((sprite, width, height), out var known))
+            return known;
+        if ((long)width * height < MeasuredArea)
+            return PixelRect.Whole(width, height);
+        int w = (width + Coarse - 1) / Coarse, h = (height + Coarse - 1) / Coarse;
+        var bytes = (nuint)w * (nuint)h * 4;
+        var coarse = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed(bytes);
         try
         {
-            DrawInto((IntPtr)pixels, picture, width, height);
-            return SpriteArt.Trim(new Span<byte>(pixels, checked((int)bytes)), width, height);
+            DrawInto((IntPtr)coarse, picture, w, h, PixelRect.Whole(w, h));
+            int left = w, right = -1, top = h, bottom = -1;
+            for (var y = 0; y < h; y++)
+                for (var x = 0; x < w; x++)
+                    if (coarse[(y * w + x) * 4 + 3] != 0)
+                    {
+                        left = Math.Min(left, x);
+                        right = Math.Max(right, x);
+                        top = Math.Min(top, y);
+                        bottom = y;
+                    }
+            if (right < 0)
+                return new PixelRect(0, 0, 1, 1);
+            // A coarse pixel spans width / w fine ones; one more fine pixel keeps the clear edge the trim leaves.
+            var x0 = Math.Max(0, (left - 1) * width / w - 1);
+            var y0 = Math.Max(0, (top - 1) * height / h - 1);
+            var x1 = Math.Min(width, ((right + 2) * width + w - 1) / w + 1);
+            var y1 = Math.Min(height, ((bottom + 2) * height + h - 1) / h + 1);
+            return new PixelRect(x0, y0, x1 - x0, y1 - y0);
         }
         finally
         {
-            System.Runtime.InteropServices.NativeMemory.Free(pixels);
+            System.Runtime.InteropServices.NativeMemory.Free(coarse);
         }
     }
+
+    private const int Coarse = 4;
+
+    // Smaller sprites are drawn whole: measuring would cost about as much as the pixels it saves.
+    private const long MeasuredArea = 96 * 96;
 
     public string PathOf(string sprite) => Path.Combine(artRoot, sprite + ".svg");
 
@@ -48,7 +99,7 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null)
             return null;
         var raster = RasterCanvas.Blank(width, height);
         fixed (byte* pixels = raster.Pixels)
-            DrawInto((IntPtr)pixels, picture, width, height);
+            DrawInto((IntPtr)pixels, picture, width, height, PixelRect.Whole(width, height));
         return raster;
     }
 
@@ -58,24 +109,24 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null)
     private const long LargeArea = 512 * 512;
 
     /// <summary>
-    /// Draws the picture into width x height premultiplied RGBA bytes. A large picture (a background)
-    /// would hold up its whole scene on one core: its bands are drawn side by side instead, each from the
-    /// same picture, which is safe to play on several threads.
+    /// Draws the cut of the picture at width x height into premultiplied RGBA bytes of the cut's size. A
+    /// large picture (a background) would hold up its whole scene on one core: its bands are drawn side
+    /// by side instead, each from the same picture, which is safe to play on several threads.
     /// </summary>
-    private static void DrawInto(IntPtr pixels, SKPicture picture, int width, int height)
+    private static void DrawInto(IntPtr pixels, SKPicture picture, int width, int height, PixelRect cut)
     {
-        var bands = Math.Clamp(height / MinBandRows, 1, Environment.ProcessorCount);
-        if ((long)width * height < LargeArea || bands == 1)
-            DrawBand(pixels, picture, width, height, 0, height);
+        var bands = Math.Clamp(cut.Height / MinBandRows, 1, Environment.ProcessorCount);
+        if ((long)cut.Width * cut.Height < LargeArea || bands == 1)
+            DrawBand(pixels, picture, width, height, cut, 0, cut.Height);
         else
-            Parallel.For(0, bands, b => DrawBand(pixels, picture, width, height, b * height / bands, (b + 1) * height / bands));
+            Parallel.For(0, bands, b => DrawBand(pixels, picture, width, height, cut, b * cut.Height / bands, (b + 1) * cut.Height / bands));
     }
 
-    private static void DrawBand(IntPtr pixels, SKPicture picture, int width, int height, int top, int bottom)
+    private static void DrawBand(IntPtr pixels, SKPicture picture, int width, int height, PixelRect cut, int top, int bottom)
     {
-        using var target = new RasterCanvas(pixels + top * width * 4, width, bottom - top);
+        using var target = new RasterCanvas(pixels + top * cut.Width * 4, cut.Width, bottom - top);
         var canvas = target.Canvas;
-        canvas.Translate(0, -top);
+        canvas.Translate(-cut.X, -(cut.Y + top));
         var bounds = picture.CullRect;
         canvas.Scale(width / bounds.Width, height / bounds.Height);
         canvas.Translate(-bounds.Left, -bounds.Top);

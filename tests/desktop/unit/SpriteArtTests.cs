@@ -59,3 +59,40 @@ public class SpriteArtTests
     public void A_raster_with_nothing_in_it_is_one_clear_pixel() =>
         Assert.Equal((1, 1, false), (Trim(With(0, 0, 0, 0, 0)).Raster.Width, Trim(With(0, 0, 0, 0, 0)).Raster.Height, Trim(With(0, 0, 0, 0, 0)).Opaque));
 }
+
+/// <summary>Art drawn only within a cut of its full size, as an atlas laid out ahead draws it.</summary>
+public class CutSpriteArtTests
+{
+    /// <summary>A cut of w x h pixels drawn clear but for a filled rectangle of the given alpha.</summary>
+    private static NativeRaster Drawn(int w, int h, int x0, int y0, int x1, int y1, byte alpha)
+    {
+        var raster = new NativeRaster(w, h);
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+                raster.Pixels[(y * w + x) * 4 + 3] = alpha;
+        return raster;
+    }
+
+    public static TheoryData<string, PixelRect, (int X0, int Y0, int X1, int Y1, byte A), PixelRect, bool, bool> Cases => new()
+    {
+        // cut of a 100 x 50 sprite, what is drawn in it, what is kept (in the sprite's pixels), opaque, the cut raster kept as it is
+        { "a picture within the cut is cut further, one clear pixel round it", new(20, 10, 40, 30), (5, 5, 15, 10, 255), new(24, 14, 12, 7), false, false },
+        { "a picture filling the cut keeps it as drawn", new(20, 10, 40, 30), (0, 0, 40, 30, 128), new(20, 10, 40, 30), false, true },
+        { "an opaque cut hides what is under it, yet is not made solid", new(20, 10, 40, 30), (0, 0, 40, 30, 255), new(20, 10, 40, 30), true, true },
+        { "a see-through whole sprite is not made solid either", new(0, 0, 100, 50), (0, 0, 100, 50, 100), new(0, 0, 100, 50), false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_cut_is_trimmed_in_the_sprites_own_pixels(string what, PixelRect cut, (int X0, int Y0, int X1, int Y1, byte A) picture,
+        PixelRect kept, bool opaque, bool same)
+    {
+        var drawn = Drawn(cut.Width, cut.Height, picture.X0, picture.Y0, picture.X1, picture.Y1, picture.A);
+        var art = SpriteArt.Trim(drawn, cut, new PixelSize(100, 50));
+        var box = new SpriteBox(kept.X / 100f, kept.Y / 50f, (kept.X + kept.Width) / 100f, (kept.Y + kept.Height) / 50f);
+        Assert.True((kept, (kept.Width, kept.Height), opaque, same) == (art.Kept, (art.Raster.Width, art.Raster.Height), art.Opaque, ReferenceEquals(art.Raster, drawn)), what);
+        Assert.True(box == art.Box || (box.IsWhole && art.Box == SpriteBox.Whole), what);
+        if (!same)
+            Assert.Throws<ObjectDisposedException>(() => drawn.Pixels.Length);
+    }
+}
