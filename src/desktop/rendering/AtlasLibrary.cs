@@ -27,6 +27,9 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     private Task? _running;
     private bool _returnDue;
 
+    /// <summary>Counts the atlases whose textures were let go of.</summary>
+    public int Freed { get; private set; }
+
     /// <summary>Texture bytes held now, for the figures.</summary>
     public long TextureBytes
     {
@@ -162,9 +165,13 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         }
     }
 
-    private static void Drop(Entry e)
+    private void Drop(Entry e)
     {
-        e.Atlas?.Dispose();
+        if (e.Atlas != null)
+        {
+            e.Atlas.Dispose();
+            Freed++;
+        }
         e.Packing?.ContinueWith(t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
     }
 

@@ -37,6 +37,9 @@ public sealed class SceneAtlas : IDisposable
 
     public float RasterScale { get; }
 
+    /// <summary>Counts writes into the textures, so a picture drawn again from the same place can tell it changed.</summary>
+    public int Revision { get; private set; }
+
     /// <summary>Sprites whose files are missing or unreadable.</summary>
     public IReadOnlyList<string> Missing { get; }
 
@@ -66,6 +69,7 @@ public sealed class SceneAtlas : IDisposable
             sent += raster.Width * raster.Height * 4L;
             RasterUpload.Put(_pages[slot.Page], slot.X, slot.Y, raster);
             _sprites[sprite.Name] = new SpriteRegion(RegionOf(slot), sprite.Art.Box, sprite.Art.Opaque);
+            Revision++;
         }
     }
 
@@ -73,6 +77,7 @@ public sealed class SceneAtlas : IDisposable
     public void Replace(string name, SpriteArt art)
     {
         var region = Extra.Add(art.Raster);
+        Revision++;
         _sprites[name] = new SpriteRegion(Shift(region), art.Box, art.Opaque);
     }
 
@@ -83,7 +88,11 @@ public sealed class SceneAtlas : IDisposable
         return slot with { Page = slot.Page + _pages.Length };
     }
 
-    public Region Upload(AtlasSlot slot, Raster raster) => Shift(Extra.Upload(slot with { Page = slot.Page - _pages.Length }, raster));
+    public Region Upload(AtlasSlot slot, Raster raster)
+    {
+        Revision++;
+        return Shift(Extra.Upload(slot with { Page = slot.Page - _pages.Length }, raster));
+    }
 
     private SpriteSheet Extra => _extra ??= new SpriteSheet(_device);
 
