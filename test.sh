@@ -10,6 +10,7 @@ command -v Xvfb >/dev/null || need_packages+=(xvfb)
 command -v openbox >/dev/null || need_packages+=(openbox)
 command -v xdotool >/dev/null || need_packages+=(xdotool)
 command -v xdpyinfo >/dev/null || need_packages+=(x11-utils)
+command -v import >/dev/null || need_packages+=(imagemagick)
 [ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need_packages+=(fonts-dejavu-core)
 # The window tests draw with Mesa's software renderer when there is no GPU.
 ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || need_packages+=(libgl1)

@@ -21,6 +21,7 @@ public sealed class FrameStats
     private long _frames;
     private int _drawCalls;
     private float _blended;
+    private double _redrawn;
     private int _framesSinceLoad = -1;
     private double _textureMb;
     private TimeSpan _cpuAtIdle;
@@ -29,9 +30,10 @@ public sealed class FrameStats
     /// <summary>Game time after which the start-up work is done and CPU use counts as idle.</summary>
     public const double IdleAfter = 6;
 
-    /// <summary>Counts a frame, with its draw calls, the screens of area it blended and whether it was sharp.</summary>
-    public void FrameDrawn(int drawCalls, float blendedScreens, bool sharp)
+    /// <summary>Counts a frame, with its draw calls, the screens of area it blended, the share of the screen drawn again and whether it was sharp.</summary>
+    public void FrameDrawn(int drawCalls, float blendedScreens, float redrawn, bool sharp)
     {
+        _redrawn += redrawn;
         _drawCalls = Math.Max(_drawCalls, drawCalls);
         _blended = Math.Max(_blended, blendedScreens);
         if (_framesSinceLoad >= 0)
@@ -90,7 +92,7 @@ public sealed class FrameStats
         var idle = _sinceIdle.Elapsed.TotalSeconds is > 0 and var s
             ? (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtIdle).TotalSeconds / s * 100 : 0;
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"first-frame-ms={_firstFrameMs:F0} fps={fps:F1} cpu-percent={cpu:F1} idle-cpu-percent={idle:F1} draw-calls={_drawCalls} blended-screens={_blended:F2} peak-memory-mb={ResidentMb("VmHWM:"):F1} textures-mb-max={_textureMb:F0}");
+            $"first-frame-ms={_firstFrameMs:F0} fps={fps:F1} cpu-percent={cpu:F1} idle-cpu-percent={idle:F1} draw-calls={_drawCalls} blended-screens={_blended:F2} redrawn-screens={(_frames > 0 ? _redrawn / (_frames + 1) : 0):F3} peak-memory-mb={ResidentMb("VmHWM:"):F1} textures-mb-max={_textureMb:F0}");
         if (_sharpFrames.Count > 0)
             line += string.Create(CultureInfo.InvariantCulture,
                 $" scene-changes={_sharpFrames.Count} sharp-frames-max={_sharpFrames.Max()} sharp-ms-max={_sharpMs.Max():F0}");

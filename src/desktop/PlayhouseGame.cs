@@ -34,6 +34,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     private readonly FrameStats _stats = new();
     private readonly MouseClickLatch? _clicks;
     private SceneRenderer? _renderer;
+    private WindowPresenter? _presenter;
     private ExitMap _exits = null!;
     private readonly HashSet<string> _keep = [];
     private bool _keepStale;
@@ -85,6 +86,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         // the first frame seen fills the window instead of the size the window was made with.
         GraphicsDevice.Clear(Color.Black);
         GraphicsDevice.Present();
+        _presenter = new WindowPresenter(GraphicsDevice, showParts: !_setup.Options.WholeFrames);
     }
 
     /// <summary>
@@ -99,7 +101,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             return false;
         _world = _setup.World.GetAwaiter().GetResult();
         _audio.UseSounds(_world.Sounds);
-        var services = new EngineServices(_audio, _world.Sounds, _mode, _card, _setup.Preferences, _setup.Log, new Random());
+        var services = new EngineServices(_audio, _world.Sounds, _mode, _card, _setup.Preferences, _setup.Log, _setup.Options.Seed is { } seed ? new Random(seed) : new Random());
         _engine = new Engine(services, _world.Scenes, _world.Catalog) { TapSound = _world.TapSound };
         _engine.SceneLoaded += OnSceneLoaded;
         _engine.Events.Tapped += OnTapped;
@@ -247,23 +249,45 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         var device = GraphicsDevice;
-        device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
-        device.Clear(Color.Black);
+        var renderer = _renderer!;
+        var whole = _presenter!.MustDrawWhole(renderer.TexturesFreed);
+        var redrawn = 0f;
         if (_box.Width > 0 && _box.Height > 0)
         {
-            device.Viewport = new Viewport(_box.X, _box.Y, _box.Width, _box.Height);
-            var renderer = _renderer!;
             renderer.Begin(_box.Scale);
             renderer.DrawScene(_engine.Scene, _engine.Time);
             renderer.ShowOverlay(_card.IsShown, CardView.Sprites);
             if (_card.IsShown)
                 CardView.Draw(renderer);
             renderer.End();
+            if (!whole && renderer.Changed(out var area))
+            {
+                var part = _box.Covering(area);
+                device.Viewport = new Viewport(_box.X, _box.Y, _box.Width, _box.Height);
+                renderer.Draw(part);
+                _presenter.Drawn(part);
+                redrawn = (float)part.Width * part.Height / (_box.Width * _box.Height);
+            }
+        }
+        if (whole)
+        {
+            device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+            device.Clear(Color.Black);
+            if (_box.Width > 0 && _box.Height > 0)
+            {
+                renderer.Changed(out _);
+                device.Viewport = new Viewport(_box.X, _box.Y, _box.Width, _box.Height);
+                renderer.Draw(null);
+            }
+            _presenter.Drawn(null);
+            redrawn = 1;
         }
         _screenshots.TakeDue(device, _engine.Time);
-        _stats.FrameDrawn(_renderer!.DrawCalls, _renderer.BlendedScreens, _renderer.IsSharp);
+        _stats.FrameDrawn(renderer.DrawCalls, renderer.BlendedScreens, redrawn, renderer.IsSharp);
         base.Draw(gameTime);
     }
+
+    protected override void EndDraw() => _presenter!.Present();
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
@@ -271,6 +295,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             Console.WriteLine(_stats.Report());
         _audio.Dispose();
         _clicks?.Dispose();
+        _presenter?.Dispose();
         _renderer?.Dispose();
         base.OnExiting(sender, args);
     }

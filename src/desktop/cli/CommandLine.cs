@@ -19,6 +19,8 @@ public static class CommandLine
           --quit-after SECONDS  quit once this much game time has passed
           --export-sounds DIR   write every synthesised sound as a WAV file under DIR, then quit
           --no-vsync            draw as fast as possible (for measuring)
+          --whole-frames        draw every frame whole, not only what changed (for measuring)
+          --seed N              make the same random choices every run (for tests and demos)
           --stats               print start-up time, frame rate, draw calls and memory on quitting
           --walk SECONDS[:WARN] visit every scene in turn for SECONDS each, over and over, each made ready
                                 WARN seconds ahead (1.5 unless given; 0 for none) (for measuring)
@@ -39,12 +41,14 @@ public static class CommandLine
                 "--mute" => options with { Mute = true },
                 "--no-ads" => options with { NoAds = true },
                 "--no-vsync" => options with { NoVsync = true },
+                "--whole-frames" => options with { WholeFrames = true },
                 "--stats" => options with { Stats = true },
                 "--scene" => options with { Scene = Value(args, ref i) },
                 "--data-dir" => options with { DataDir = Value(args, ref i) },
                 "--script" => options with { Script = Value(args, ref i) },
                 "--export-sounds" => options with { ExportSounds = Value(args, ref i) },
                 "--quit-after" => options with { QuitAfter = Seconds(arg, Value(args, ref i)) },
+                "--seed" => options with { Seed = Seed(Value(args, ref i)) },
                 "--walk" => options with { Walk = WalkPlan(Value(args, ref i)) },
                 "--screenshot" => AddScreenshot(options, screenshots, Value(args, ref i)),
                 _ => throw new UsageException($"unknown option '{arg}'"),
@@ -69,6 +73,11 @@ public static class CommandLine
             return new WalkPlan(Seconds("--walk", value), 1.5);
         return new WalkPlan(Seconds("--walk", value[..colon]), Seconds("--walk", value[(colon + 1)..]));
     }
+
+    private static int Seed(string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)
+            ? seed
+            : throw new UsageException($"--seed wants a whole number, not '{text}'");
 
     private static string Value(IReadOnlyList<string> args, ref int i)
     {

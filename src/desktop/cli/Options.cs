@@ -8,6 +8,8 @@ public sealed record Options
     public bool Mute { get; init; }
     public bool NoAds { get; init; }
     public bool NoVsync { get; init; }
+    public bool WholeFrames { get; init; }
+    public int? Seed { get; init; }
     public bool Stats { get; init; }
     public bool Help { get; init; }
     public string? DataDir { get; init; }

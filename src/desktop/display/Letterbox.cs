@@ -36,6 +36,16 @@ public readonly record struct Letterbox(int X, int Y, int Width, int Height, flo
         return new Vector2(Math.Clamp(x, 0, Camera.ScreenWidth), Math.Clamp(y, 0, Camera.ScreenHeight));
     }
 
+    /// <summary>The window pixels that show an area of the virtual screen, a pixel more on each side for smoothed edges, within the box.</summary>
+    public Microsoft.Xna.Framework.Rectangle Covering(System.Drawing.RectangleF screen)
+    {
+        var x0 = Math.Max(X, (int)MathF.Floor(X + screen.Left * Width / Camera.ScreenWidth) - 1);
+        var y0 = Math.Max(Y, (int)MathF.Floor(Y + screen.Top * Height / Camera.ScreenHeight) - 1);
+        var x1 = Math.Min(X + Width, (int)MathF.Ceiling(X + screen.Right * Width / Camera.ScreenWidth) + 1);
+        var y1 = Math.Min(Y + Height, (int)MathF.Ceiling(Y + screen.Bottom * Height / Camera.ScreenHeight) + 1);
+        return new Microsoft.Xna.Framework.Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
     /// <summary>The window pixel where a virtual-screen point is drawn.</summary>
     public Vector2 ToWindow(Vector2 screen) =>
         new(X + screen.X * Width / Camera.ScreenWidth, Y + screen.Y * Height / Camera.ScreenHeight);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -19,13 +18,10 @@ public sealed unsafe class MouseClickLatch : IDisposable
     private const byte LeftButton = 1;
     // Mouse events that SDL makes up from a finger carry this device id; fingers are read as touches.
     private const uint TouchMouseId = uint.MaxValue;
-    private const string Sdl = "SDL2";
 
     private readonly ButtonEdge[] _edges = new ButtonEdge[32];
     private GCHandle _self;
     private int _count;
-
-    static MouseClickLatch() => NativeLibrary.SetDllImportResolver(typeof(MouseClickLatch).Assembly, ResolveSdl);
 
     private MouseClickLatch() => _self = GCHandle.Alloc(this);
 
@@ -33,16 +29,10 @@ public sealed unsafe class MouseClickLatch : IDisposable
     public static MouseClickLatch? Start()
     {
         var latch = new MouseClickLatch();
-        try
-        {
-            SDL_AddEventWatch(&OnEvent, GCHandle.ToIntPtr(latch._self));
+        if (SdlEventWatch.TryAdd(&OnEvent, GCHandle.ToIntPtr(latch._self)))
             return latch;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            latch._self.Free();
-            return null;
-        }
+        latch._self.Free();
+        return null;
     }
 
     /// <summary>The edges since the last call, oldest first; valid until the next call.</summary>
@@ -57,7 +47,7 @@ public sealed unsafe class MouseClickLatch : IDisposable
     {
         if (!_self.IsAllocated)
             return;
-        SDL_DelEventWatch(&OnEvent, GCHandle.ToIntPtr(_self));
+        SdlEventWatch.Remove(&OnEvent, GCHandle.ToIntPtr(_self));
         _self.Free();
     }
 
@@ -78,22 +68,4 @@ public sealed unsafe class MouseClickLatch : IDisposable
         if (_count < _edges.Length)
             _edges[_count++] = edge;
     }
-
-    // MonoGame ships SDL under its platform's file name; asking for that name finds the copy it already loaded.
-    private static IntPtr ResolveSdl(string name, Assembly assembly, DllImportSearchPath? path)
-    {
-        if (name != Sdl)
-            return IntPtr.Zero;
-        var file = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
-        return NativeLibrary.TryLoad(Path.Combine(AppContext.BaseDirectory, file), out var handle)
-               || NativeLibrary.TryLoad(file, out handle)
-            ? handle
-            : IntPtr.Zero;
-    }
-
-    [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
-    private static extern void SDL_AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userdata);
-
-    [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
-    private static extern void SDL_DelEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userdata);
 }

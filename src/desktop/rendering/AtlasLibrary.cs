@@ -34,6 +34,9 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     private const int FramesToDelete = 3;
     private int _deleting;
 
+    /// <summary>Counts the atlases whose textures were let go of.</summary>
+    public int Freed { get; private set; }
+
     /// <summary>Texture bytes held now, for the figures.</summary>
     public long TextureBytes
     {
@@ -176,6 +179,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         if (e.Atlas == null)
             return;
         e.Atlas.Dispose();
+        Freed++;
         _deleting = FramesToDelete;
     }
 

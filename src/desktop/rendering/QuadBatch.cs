@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -7,8 +8,9 @@ using XnaVector3 = Microsoft.Xna.Framework.Vector3;
 namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
-/// Collects textured, tinted quads with any corners and draws each run of quads that share a texture
-/// in one call. The vertex arrays are kept and grown, never made per frame.
+/// Collects a frame's textured, tinted quads with any corners, tells which part of the screen they
+/// change from the frame drawn before, and draws them, each run of quads that share a texture and a
+/// way of drawing in one call.
 /// </summary>
 public sealed class QuadBatch : IDisposable
 {
@@ -17,115 +19,19 @@ public sealed class QuadBatch : IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
-    private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[4 * 256];
-    private short[] _indices = [];
-    private int _quads;
-    private Texture2D? _texture;
+    private readonly short[] _indices = new short[MaxQuads * 6];
+    private FrameQuads<Texture2D> _frame = new();
+    private FrameQuads<Texture2D> _drawn = new();
+    private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    private byte _mode;
+    private int _screenWidth, _screenHeight;
 
     public QuadBatch(GraphicsDevice device)
     {
         _device = device;
         _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
-        GrowIndices(256);
-    }
-
-    /// <summary>Draw calls made since <see cref="Begin"/>.</summary>
-    public int DrawCalls { get; private set; }
-
-    /// <summary>Pixels covered by blended quads since <see cref="Begin"/>.</summary>
-    public float BlendedArea { get; private set; }
-
-    /// <summary>The atlas page of the latest quad, so a solid colour can come from the same texture.</summary>
-    public int LastPage { get; private set; }
-
-    private bool _opaque;
-    private bool _nearest;
-
-    /// <summary>Starts a frame drawing into the current viewport, which shows the virtual screen of this size.</summary>
-    public void Begin(int screenWidth, int screenHeight)
-    {
-        DrawCalls = 0;
-        BlendedArea = 0;
-        _opaque = false;
-        _nearest = false;
-        _effect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, screenWidth, screenHeight, 0, -1, 1);
-        _effect.View = Microsoft.Xna.Framework.Matrix.Identity;
-        _effect.World = Microsoft.Xna.Framework.Matrix.Identity;
-        _device.BlendState = BlendState.AlphaBlend;
-        _device.RasterizerState = RasterizerState.CullNone;
-        _device.DepthStencilState = DepthStencilState.None;
-        _device.SamplerStates[0] = SamplerState.LinearClamp;
-    }
-
-    /// <summary>
-    /// Draws what follows without blending (true) or blended (false). A picture drawn opaque texel for
-    /// pixel may be sampled from the nearest texel: the same picture, for much less work on a software renderer.
-    /// </summary>
-    public void SetOpaque(bool opaque, bool texelForPixel = false)
-    {
-        if (opaque == _opaque && texelForPixel == _nearest)
-            return;
-        Flush();
-        _opaque = opaque;
-        _nearest = texelForPixel;
-        _device.BlendState = opaque ? BlendState.Opaque : BlendState.AlphaBlend;
-        _device.SamplerStates[0] = texelForPixel ? SamplerState.PointClamp : SamplerState.LinearClamp;
-    }
-
-    /// <summary>
-    /// Adds a quad by its corners in screen pixels (top left, top right, bottom left, bottom right of the
-    /// picture) with a premultiplied tint.
-    /// </summary>
-    public void Add(Texture2D texture, int page, Vector2 topLeft, Vector2 topRight, Vector2 bottomLeft, Vector2 bottomRight,
-        float u0, float v0, float u1, float v1, XnaColor tint)
-    {
-        if (_texture != texture)
-        {
-            Flush();
-            _texture = texture;
-        }
-        if (_quads == MaxQuads)
-            Flush();
-        LastPage = page;
-        if (!_opaque)
-            BlendedArea += MathF.Abs((bottomRight.X - topLeft.X) * (topRight.Y - bottomLeft.Y) - (bottomRight.Y - topLeft.Y) * (topRight.X - bottomLeft.X)) / 2;
-        if ((_quads + 1) * 4 > _vertices.Length)
-            Array.Resize(ref _vertices, _vertices.Length * 2);
-        if ((_quads + 1) * 6 > _indices.Length)
-            GrowIndices(Math.Min(MaxQuads, _indices.Length / 6 * 2));
-        var i = _quads * 4;
-        _vertices[i] = new VertexPositionColorTexture(new XnaVector3(topLeft.X, topLeft.Y, 0), tint, new XnaVector2(u0, v0));
-        _vertices[i + 1] = new VertexPositionColorTexture(new XnaVector3(topRight.X, topRight.Y, 0), tint, new XnaVector2(u1, v0));
-        _vertices[i + 2] = new VertexPositionColorTexture(new XnaVector3(bottomLeft.X, bottomLeft.Y, 0), tint, new XnaVector2(u0, v1));
-        _vertices[i + 3] = new VertexPositionColorTexture(new XnaVector3(bottomRight.X, bottomRight.Y, 0), tint, new XnaVector2(u1, v1));
-        _quads++;
-    }
-
-    /// <summary>Draws what has been collected.</summary>
-    public void Flush()
-    {
-        if (_quads == 0 || _texture == null)
-            return;
-        // Making or filling a texture binds it behind the device's back; forget the binding so this draw makes its own.
-        _device.Textures[0] = null;
-        _effect.Texture = _texture;
-        _effect.CurrentTechnique.Passes[0].Apply();
-        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quads * 4, _indices, 0, _quads * 2);
-        DrawCalls++;
-        _quads = 0;
-    }
-
-    /// <summary>Ends a frame; the next quad starts a new run whatever its texture.</summary>
-    public void End()
-    {
-        Flush();
-        _texture = null;
-    }
-
-    private void GrowIndices(int quads)
-    {
-        _indices = new short[quads * 6];
-        for (var q = 0; q < quads; q++)
+        for (var q = 0; q < MaxQuads; q++)
         {
             var v = (short)(q * 4);
             var k = q * 6;
@@ -136,6 +42,87 @@ public sealed class QuadBatch : IDisposable
             _indices[k + 4] = (short)(v + 3);
             _indices[k + 5] = (short)(v + 2);
         }
+    }
+
+    /// <summary>Draw calls made by the last <see cref="Draw"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Pixels covered by blended quads in the frame collected.</summary>
+    public float BlendedArea { get; private set; }
+
+    /// <summary>The atlas page of the latest quad, so a solid colour can come from the same texture.</summary>
+    public int LastPage { get; private set; }
+
+    /// <summary>Starts collecting a frame for a virtual screen of this size.</summary>
+    public void Begin(int screenWidth, int screenHeight)
+    {
+        (_frame, _drawn) = (_drawn, _frame);
+        _frame.Clear();
+        _screenWidth = screenWidth;
+        _screenHeight = screenHeight;
+        BlendedArea = 0;
+        DrawCalls = 0;
+        _mode = 0;
+    }
+
+    /// <summary>
+    /// Draws what follows without blending (true) or blended (false). A picture drawn opaque texel for
+    /// pixel may be sampled from the nearest texel: the same picture, for much less work on a software renderer.
+    /// </summary>
+    public void SetOpaque(bool opaque, bool texelForPixel = false) =>
+        _mode = (byte)((opaque ? QuadMode.Opaque : 0) | (texelForPixel ? QuadMode.Nearest : 0));
+
+    /// <summary>
+    /// Adds a quad by its corners in screen pixels (top left, top right, bottom left, bottom right of the
+    /// picture) with a premultiplied tint.
+    /// </summary>
+    public void Add(Texture2D texture, int page, Vector2 topLeft, Vector2 topRight, Vector2 bottomLeft, Vector2 bottomRight,
+        float u0, float v0, float u1, float v1, XnaColor tint)
+    {
+        LastPage = page;
+        if ((_mode & QuadMode.Opaque) == 0)
+            BlendedArea += MathF.Abs((bottomRight.X - topLeft.X) * (topRight.Y - bottomLeft.Y) - (bottomRight.Y - topLeft.Y) * (topRight.X - bottomLeft.X)) / 2;
+        _frame.Add(texture, _mode,
+            new VertexPositionColorTexture(new XnaVector3(topLeft.X, topLeft.Y, 0), tint, new XnaVector2(u0, v0)),
+            new VertexPositionColorTexture(new XnaVector3(topRight.X, topRight.Y, 0), tint, new XnaVector2(u1, v0)),
+            new VertexPositionColorTexture(new XnaVector3(bottomLeft.X, bottomLeft.Y, 0), tint, new XnaVector2(u0, v1)),
+            new VertexPositionColorTexture(new XnaVector3(bottomRight.X, bottomRight.Y, 0), tint, new XnaVector2(u1, v1)));
+    }
+
+    /// <summary>Where, in screen pixels, the frame collected differs from the one collected before it; false when nowhere.</summary>
+    public bool Changed(out RectangleF area) => _frame.ChangedFrom(_drawn, out area);
+
+    /// <summary>Draws the frame collected into the current viewport, all of it or only what falls in a rectangle of the back buffer.</summary>
+    public void Draw(Microsoft.Xna.Framework.Rectangle? clip)
+    {
+        if (clip is { } rectangle)
+            _device.ScissorRectangle = rectangle;
+        _device.RasterizerState = clip == null ? RasterizerState.CullNone : Clipped;
+        _effect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, _screenWidth, _screenHeight, 0, -1, 1);
+        _effect.View = Microsoft.Xna.Framework.Matrix.Identity;
+        _effect.World = Microsoft.Xna.Framework.Matrix.Identity;
+        _device.DepthStencilState = DepthStencilState.None;
+        var start = 0;
+        for (var q = 1; q <= _frame.Count; q++)
+        {
+            if (q < _frame.Count && q - start < MaxQuads && _frame.Texture(q) == _frame.Texture(start) && _frame.Mode(q) == _frame.Mode(start))
+                continue;
+            DrawRun(start, q - start);
+            start = q;
+        }
+    }
+
+    private void DrawRun(int start, int quads)
+    {
+        var mode = _frame.Mode(start);
+        _device.BlendState = (mode & QuadMode.Opaque) != 0 ? BlendState.Opaque : BlendState.AlphaBlend;
+        _device.SamplerStates[0] = (mode & QuadMode.Nearest) != 0 ? SamplerState.PointClamp : SamplerState.LinearClamp;
+        // Making or filling a texture binds it behind the device's back; forget the binding so this draw makes its own.
+        _device.Textures[0] = null;
+        _effect.Texture = _frame.Texture(start);
+        _effect.CurrentTechnique.Passes[0].Apply();
+        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _frame.Vertices, start * 4, quads * 4, _indices, 0, quads * 2);
+        DrawCalls++;
     }
 
     public void Dispose() => _effect.Dispose();

@@ -39,6 +39,9 @@ public sealed class SceneAtlas : IDisposable
 
     public float RasterScale { get; }
 
+    /// <summary>Counts writes into the textures, so a picture drawn again from the same place can tell it changed.</summary>
+    public int Revision { get; private set; }
+
     /// <summary>Sprites whose files are missing or unreadable.</summary>
     public IReadOnlyList<string> Missing { get; }
 
@@ -75,6 +78,7 @@ public sealed class SceneAtlas : IDisposable
             sent += raster.Width * raster.Height * 4L;
             RasterUpload.Put(_pages[slot.Page], slot.X, slot.Y, raster);
             _sprites[sprite.Name] = new SpriteRegion(RegionOf(slot), art.Box, art.Opaque);
+            Revision++;
         }
     }
 
@@ -82,6 +86,7 @@ public sealed class SceneAtlas : IDisposable
     public void Replace(string name, SpriteArt art)
     {
         var region = Extra.Add(art.Raster);
+        Revision++;
         _sprites[name] = new SpriteRegion(Shift(region), art.Box, art.Opaque);
     }
 
@@ -92,7 +97,11 @@ public sealed class SceneAtlas : IDisposable
         return slot with { Page = slot.Page + _pages.Length };
     }
 
-    public Region Upload(AtlasSlot slot, Raster raster) => Shift(Extra.Upload(slot with { Page = slot.Page - _pages.Length }, raster));
+    public Region Upload(AtlasSlot slot, Raster raster)
+    {
+        Revision++;
+        return Shift(Extra.Upload(slot with { Page = slot.Page - _pages.Length }, raster));
+    }
 
     private SpriteSheet Extra => _extra ??= new SpriteSheet(_device);
 

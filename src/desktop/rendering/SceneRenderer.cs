@@ -9,7 +9,8 @@ namespace Playhouse.Desktop.Rendering;
 /// Draws a scene onto the virtual screen as its camera sees it: every image of an object active in the hierarchy as a quad with
 /// its full world transform, tinted and clipped by its fill, then its text; in drawing order, from the
 /// scene's atlas, so consecutive pictures share a draw call. The topmost opaque picture that covers the
-/// whole screen is drawn without blending and nothing under it is drawn at all.
+/// whole screen is drawn without blending and nothing under it is drawn at all. A frame is collected
+/// first and then drawn, so that it can be drawn only where it differs from the frame before.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -22,6 +23,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly HashSet<string> _refused = [];
     private SceneAtlas? _atlas;
     private SceneAtlas? _overlay;
+    private int _overlaysFreed;
+    private SceneAtlas? _drawnAtlas, _drawnOverlay;
+    private int _drawnAtlasRevision, _drawnOverlayRevision;
     private Task<(PackedAtlas Packed, SpriteRasters Rasters)>? _overlayPacking;
     private readonly GraphicsDevice _device;
     private string _scene = "";
@@ -136,11 +140,33 @@ public sealed class SceneRenderer : IDisposable
         return new Vector2((a.X + b.X) / 2, MathF.Max(MathF.Max(a.Y, b.Y), c.Y));
     }
 
-    public void End()
+    /// <summary>Ends collecting the frame.</summary>
+    public void End() => _sharpener.StartWanted();
+
+    /// <summary>
+    /// Where, in virtual-screen pixels, the frame collected differs from the one drawn before it; false
+    /// when nowhere. Pictures written anew into the textures change the whole screen.
+    /// </summary>
+    public bool Changed(out System.Drawing.RectangleF area)
     {
-        _batch.End();
-        _sharpener.StartWanted();
+        var atlasRevision = _atlas?.Revision ?? -1;
+        var overlayRevision = _overlay?.Revision ?? -1;
+        var rewritten = _atlas != _drawnAtlas || atlasRevision != _drawnAtlasRevision
+                        || _overlay != _drawnOverlay || overlayRevision != _drawnOverlayRevision;
+        (_drawnAtlas, _drawnAtlasRevision, _drawnOverlay, _drawnOverlayRevision) = (_atlas, atlasRevision, _overlay, overlayRevision);
+        if (rewritten)
+        {
+            area = new System.Drawing.RectangleF(0, 0, Camera.ScreenWidth, Camera.ScreenHeight);
+            return true;
+        }
+        return _batch.Changed(out area);
     }
+
+    /// <summary>Draws the frame collected, whole or only inside a rectangle of the back buffer.</summary>
+    public void Draw(Microsoft.Xna.Framework.Rectangle? clip) => _batch.Draw(clip);
+
+    /// <summary>Counts the textures let go of, which the device frees only as frames are swapped.</summary>
+    public int TexturesFreed => Atlases.Freed + _overlaysFreed;
 
     /// <summary>A solid rectangle in virtual-screen pixels.</summary>
     public void DrawScreenRect(Vector2 topLeft, Vector2 size, Color32 color)
@@ -159,7 +185,11 @@ public sealed class SceneRenderer : IDisposable
     {
         if (!shown)
         {
-            _overlay?.Dispose();
+            if (_overlay != null)
+            {
+                _overlay.Dispose();
+                _overlaysFreed++;
+            }
             _overlay = null;
             _overlayPacking = null;
             return;
@@ -176,7 +206,11 @@ public sealed class SceneRenderer : IDisposable
         }
         if (!_overlayPacking.IsCompleted)
             return;
-        _overlay?.Dispose();
+        if (_overlay != null)
+        {
+            _overlay.Dispose();
+            _overlaysFreed++;
+        }
         var (packed, rasters) = _overlayPacking.Result;
         _overlay = new SceneAtlas(_device, packed, rasters);
         _overlay.Upload(long.MaxValue);

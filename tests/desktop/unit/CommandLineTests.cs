@@ -7,9 +7,11 @@ public class CommandLineTests
     {
         var o = CommandLine.Parse([
             "--scene", "1st floor", "--windowed", "--mute", "--no-ads", "--data-dir", "/tmp/d", "--script", "s.txt",
-            "--screenshot", "1.5:a.png", "--screenshot", "0:dir/b.png", "--quit-after", "3", "--no-vsync", "--stats", "--walk", "2.5:0"]);
+            "--screenshot", "1.5:a.png", "--screenshot", "0:dir/b.png", "--quit-after", "3", "--no-vsync", "--stats", "--walk", "2.5:0",
+            "--whole-frames", "--seed", "42"]);
         Assert.Equal("1st floor", o.Scene);
-        Assert.True(o.Windowed && o.Mute && o.NoAds && o.NoVsync && o.Stats);
+        Assert.True(o.Windowed && o.Mute && o.NoAds && o.NoVsync && o.Stats && o.WholeFrames);
+        Assert.Equal(42, o.Seed);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("s.txt", o.Script);
         Assert.Equal(3, o.QuitAfter);
@@ -22,8 +24,9 @@ public class CommandLineTests
     public void No_options_mean_full_screen_with_sound_and_adverts()
     {
         var o = CommandLine.Parse([]);
-        Assert.False(o.Windowed || o.Mute || o.NoAds || o.Help);
+        Assert.False(o.Windowed || o.Mute || o.NoAds || o.Help || o.WholeFrames);
         Assert.Null(o.Scene);
+        Assert.Null(o.Seed);
         Assert.Empty(o.Screenshots);
     }
 
@@ -39,6 +42,7 @@ public class CommandLineTests
     [InlineData("--screenshot wants a number of seconds, not 'x'", "--screenshot", "x:shot.png")]
     [InlineData("--export-sounds needs a value", "--export-sounds")]
     [InlineData("--walk wants a number of seconds, not 'x'", "--walk", "2:x")]
+    [InlineData("--seed wants a whole number, not '1.5'", "--seed", "1.5")]
     public void A_bad_command_line_is_refused_with_the_reason(string reason, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
@@ -48,7 +52,7 @@ public class CommandLineTests
     [Fact]
     public void The_help_names_every_option()
     {
-        foreach (var option in new[] { "--scene", "--windowed", "--mute", "--no-ads", "--data-dir", "--script", "--screenshot", "--quit-after", "--export-sounds", "--walk", "--help" })
+        foreach (var option in new[] { "--scene", "--windowed", "--mute", "--no-ads", "--data-dir", "--script", "--screenshot", "--quit-after", "--export-sounds", "--walk", "--whole-frames", "--seed", "--help" })
             Assert.Contains(option, CommandLine.Help);
     }
 }
