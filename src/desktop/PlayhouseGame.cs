@@ -35,6 +35,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     private readonly MouseClickLatch? _clicks;
     private SceneRenderer? _renderer;
     private WindowPresenter? _presenter;
+    private readonly ChangedArea _changed = new();
     private ExitMap _exits = null!;
     private readonly HashSet<string> _keep = [];
     private bool _keepStale;
@@ -60,7 +61,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         };
         _mode = new WindowMode(_graphics);
         // Paced by the game's own clock at 60 Hz, since not every display honours vsync (Xvfb does not);
-        // unpaced only when measuring how fast it can draw.
+        // unpaced only when measuring how fast it can play.
         IsFixedTimeStep = !setup.Options.NoVsync;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
         IsMouseVisible = true;
@@ -227,7 +228,8 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
 
         KeepNextScenes();
         ReadPointer();
-        var steps = _clock.Advance(gameTime.ElapsedGameTime.TotalSeconds);
+        // Measuring unpaced, every frame drawn is one step of the game, as each frame is when paced.
+        var steps = _setup.Options.NoVsync ? 1 : _clock.Advance(gameTime.ElapsedGameTime.TotalSeconds);
         for (var i = 0; i < steps; i++)
         {
             FeedScript(_engine.Time + Engine.FrameSeconds);
@@ -260,13 +262,18 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             if (_card.IsShown)
                 CardView.Draw(renderer);
             renderer.End();
-            if (!whole && renderer.Changed(out var area))
+            if (!whole && renderer.Changed(_changed))
             {
-                var part = _box.Covering(area);
                 device.Viewport = new Viewport(_box.X, _box.Y, _box.Width, _box.Height);
-                renderer.Draw(part);
-                _presenter.Drawn(part);
-                redrawn = (float)part.Width * part.Height / (_box.Width * _box.Height);
+                for (var i = 0; i < _changed.Count; i++)
+                {
+                    var part = _box.Covering(_changed[i]);
+                    if (part.IsEmpty)
+                        continue;
+                    renderer.Draw(part, _changed[i]);
+                    _presenter.Drawn(part);
+                    redrawn += (float)part.Width * part.Height / (_box.Width * _box.Height);
+                }
             }
         }
         if (whole)
@@ -275,7 +282,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             device.Clear(Color.Black);
             if (_box.Width > 0 && _box.Height > 0)
             {
-                renderer.Changed(out _);
+                renderer.Changed(_changed);
                 device.Viewport = new Viewport(_box.X, _box.Y, _box.Width, _box.Height);
                 renderer.Draw(null);
             }

@@ -18,7 +18,7 @@ public static class CommandLine
           --screenshot T:FILE   save the frame shown at game time T seconds as a PNG (repeatable)
           --quit-after SECONDS  quit once this much game time has passed
           --export-sounds DIR   write every synthesised sound as a WAV file under DIR, then quit
-          --no-vsync            draw as fast as possible (for measuring)
+          --no-vsync            play as fast as possible, a step of game time per frame (for measuring)
           --whole-frames        draw every frame whole, not only what changed (for measuring)
           --seed N              make the same random choices every run (for tests and demos)
           --stats               print start-up time, frame rate, draw calls and memory on quitting

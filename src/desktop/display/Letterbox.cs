@@ -39,12 +39,15 @@ public readonly record struct Letterbox(int X, int Y, int Width, int Height, flo
     /// <summary>The window pixels that show an area of the virtual screen, a pixel more on each side for smoothed edges, within the box.</summary>
     public Microsoft.Xna.Framework.Rectangle Covering(System.Drawing.RectangleF screen)
     {
-        var x0 = Math.Max(X, (int)MathF.Floor(X + screen.Left * Width / Camera.ScreenWidth) - 1);
-        var y0 = Math.Max(Y, (int)MathF.Floor(Y + screen.Top * Height / Camera.ScreenHeight) - 1);
-        var x1 = Math.Min(X + Width, (int)MathF.Ceiling(X + screen.Right * Width / Camera.ScreenWidth) + 1);
-        var y1 = Math.Min(Y + Height, (int)MathF.Ceiling(Y + screen.Bottom * Height / Camera.ScreenHeight) + 1);
-        return new Microsoft.Xna.Framework.Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        var x0 = Edge(X + screen.Left * Width / Camera.ScreenWidth, -1, X, X + Width);
+        var x1 = Edge(X + screen.Right * Width / Camera.ScreenWidth, 1, X, X + Width);
+        var y0 = Edge(Y + screen.Top * Height / Camera.ScreenHeight, -1, Y, Y + Height);
+        var y1 = Edge(Y + screen.Bottom * Height / Camera.ScreenHeight, 1, Y, Y + Height);
+        return new Microsoft.Xna.Framework.Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
+
+    private static int Edge(float at, int outward, int min, int max) =>
+        Math.Clamp((int)(outward < 0 ? MathF.Floor(at) : MathF.Ceiling(at)) + outward, min, max);
 
     /// <summary>The window pixel where a virtual-screen point is drawn.</summary>
     public Vector2 ToWindow(Vector2 screen) =>

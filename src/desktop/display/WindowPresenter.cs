@@ -23,7 +23,9 @@ public sealed unsafe class WindowPresenter : IDisposable
     private int _swapsOwed;
     private int _freedSeen;
     private Point _bufferSize;
-    private Rectangle? _due;
+    private readonly Rectangle[] _parts = new Rectangle[Rendering.ChangedArea.MaxRectangles];
+    private int _partCount;
+    private bool _wholeDue;
 
     public WindowPresenter(GraphicsDevice device, bool showParts)
     {
@@ -58,19 +60,31 @@ public sealed unsafe class WindowPresenter : IDisposable
         return _copy == null || !_known || _swapsOwed > 0;
     }
 
-    /// <summary>The frame drawn is to be shown: all of it (null) or only this rectangle of the back buffer changed.</summary>
-    public void Drawn(Rectangle? changed) =>
-        _due = changed is { } part ? (_due is { } had ? Rectangle.Union(had, part) : part) : Whole;
+    /// <summary>The frame drawn is to be shown: all of it (null), or this rectangle of the back buffer changed (one of a few).</summary>
+    public void Drawn(Rectangle? changed)
+    {
+        // A copy reaching outside the window is an X error, which ends the program.
+        var part = changed is { } c ? Rectangle.Intersect(c, new Rectangle(0, 0, _bufferSize.X, _bufferSize.Y)) : Rectangle.Empty;
+        if (changed == null)
+            _wholeDue = true;
+        else if (part.Width <= 0 || part.Height <= 0)
+            return;
+        else if (_partCount < _parts.Length)
+            _parts[_partCount++] = part;
+        else
+            _parts[^1] = Rectangle.Union(_parts[^1], part);
+    }
 
     /// <summary>Shows what was drawn since the last call, if anything; called once a frame.</summary>
     public void Present()
     {
+        var due = _wholeDue || _partCount > 0;
         if (_copy == null || _swapsOwed > 0)
         {
-            if (_due == null && _copy != null)
+            if (!due && _copy != null)
                 return;
             _device.Present();
-            _due = null;
+            Shown();
             if (_copy != null)
             {
                 _swapsOwed--;
@@ -79,20 +93,24 @@ public sealed unsafe class WindowPresenter : IDisposable
             }
             return;
         }
-        if (_windowTouched)
+        if (_windowTouched || _wholeDue)
         {
             // The window may have lost what it showed (uncovered, shown again, resized): it gets the whole buffer.
             _windowTouched = false;
-            _due = Whole;
+            _known = true;
+            _copy.Copy(0, 0, _bufferSize.X, _bufferSize.Y, _bufferSize.Y);
         }
-        if (_due is not { } area)
-            return;
-        _due = null;
-        _known = true;
-        _copy.Copy(area.X, area.Y, area.Width, area.Height, _bufferSize.Y);
+        else
+            for (var i = 0; i < _partCount; i++)
+                _copy.Copy(_parts[i].X, _parts[i].Y, _parts[i].Width, _parts[i].Height, _bufferSize.Y);
+        Shown();
     }
 
-    private Rectangle Whole => new(0, 0, _bufferSize.X, _bufferSize.Y);
+    private void Shown()
+    {
+        _wholeDue = false;
+        _partCount = 0;
+    }
 
     public void Dispose()
     {

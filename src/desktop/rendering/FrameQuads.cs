@@ -23,6 +23,9 @@ internal sealed class FrameQuads<TTexture> where TTexture : class
 
     public int Count { get; private set; }
 
+    /// <summary>Runs of quads that share a texture and a way of drawing: the draw calls the frame takes.</summary>
+    public int Runs { get; private set; }
+
     public VertexPositionColorTexture[] Vertices => _vertices;
 
     public TTexture Texture(int quad) => _textures[quad]!;
@@ -34,6 +37,7 @@ internal sealed class FrameQuads<TTexture> where TTexture : class
         // Textures let go of since must not be kept alive by a stale reference.
         Array.Clear(_textures, 0, Count);
         Count = 0;
+        Runs = 0;
     }
 
     public void Add(TTexture texture, byte mode, in VertexPositionColorTexture topLeft, in VertexPositionColorTexture topRight,
@@ -50,30 +54,31 @@ internal sealed class FrameQuads<TTexture> where TTexture : class
         _vertices[i + 1] = topRight;
         _vertices[i + 2] = bottomLeft;
         _vertices[i + 3] = bottomRight;
+        if (Count == 0 || _textures[Count - 1] != texture || _modes[Count - 1] != mode)
+            Runs++;
         _textures[Count] = texture;
         _modes[Count] = mode;
         Count++;
     }
 
     /// <summary>
-    /// The screen area, in the virtual pixels the quads are given in, where this frame can differ from
-    /// <paramref name="before"/>; false when the two draw the same. A pixel is the same when the quads
-    /// covering it are the same in the same order: so with as many quads, only the quads that differ
-    /// count; otherwise everything between the run both frames start with and the run both end with.
+    /// Fills <paramref name="area"/> with where, on a screen of the virtual pixels the quads are given in,
+    /// this frame can differ from <paramref name="before"/>; false when the two draw the same. A pixel is the same
+    /// when the quads covering it are the same in the same order: so with as many quads, only the quads
+    /// that differ count; otherwise everything between the run both frames start with and the run both end with.
     /// </summary>
-    public bool ChangedFrom(FrameQuads<TTexture> before, out RectangleF area)
+    public bool ChangedFrom(FrameQuads<TTexture> before, ChangedArea area, int drawCallBudget, SizeF screen)
     {
-        area = RectangleF.Empty;
-        var changed = false;
+        area.Clear(drawCallBudget / Math.Max(1, Runs), screen);
         if (Count == before.Count)
         {
             for (var q = 0; q < Count; q++)
                 if (!Same(before, q, q))
                 {
-                    Cover(ref area, ref changed, before.Bounds(q));
-                    Cover(ref area, ref changed, Bounds(q));
+                    area.Add(before.Bounds(q));
+                    area.Add(Bounds(q));
                 }
-            return changed;
+            return !area.IsEmpty;
         }
         var shorter = Math.Min(Count, before.Count);
         var start = 0;
@@ -83,19 +88,20 @@ internal sealed class FrameQuads<TTexture> where TTexture : class
         while (end < shorter - start && Same(before, before.Count - 1 - end, Count - 1 - end))
             end++;
         for (var q = start; q < before.Count - end; q++)
-            Cover(ref area, ref changed, before.Bounds(q));
+            area.Add(before.Bounds(q));
         for (var q = start; q < Count - end; q++)
-            Cover(ref area, ref changed, Bounds(q));
-        return changed;
+            area.Add(Bounds(q));
+        return !area.IsEmpty;
     }
 
     private bool Same(FrameQuads<TTexture> before, int theirs, int ours) =>
         _textures[ours] == before._textures[theirs] && _modes[ours] == before._modes[theirs]
         && MemoryMarshal.AsBytes(_vertices.AsSpan(ours * 4, 4)).SequenceEqual(MemoryMarshal.AsBytes(before._vertices.AsSpan(theirs * 4, 4)));
 
-    private RectangleF Bounds(int quad)
+    /// <summary>The box around these quads, in the pixels they are given in.</summary>
+    public RectangleF Bounds(int first, int quads = 1)
     {
-        var v = _vertices.AsSpan(quad * 4, 4);
+        var v = _vertices.AsSpan(first * 4, quads * 4);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (ref readonly var corner in v)
         {
@@ -105,11 +111,5 @@ internal sealed class FrameQuads<TTexture> where TTexture : class
             y1 = MathF.Max(y1, corner.Position.Y);
         }
         return new RectangleF(x0, y0, x1 - x0, y1 - y0);
-    }
-
-    private static void Cover(ref RectangleF area, ref bool any, RectangleF more)
-    {
-        area = any ? RectangleF.Union(area, more) : more;
-        any = true;
     }
 }

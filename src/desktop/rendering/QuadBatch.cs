@@ -25,6 +25,7 @@ public sealed class QuadBatch : IDisposable
     private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     private byte _mode;
+    private RectangleF? _within;
     private int _screenWidth, _screenHeight;
 
     public QuadBatch(GraphicsDevice device)
@@ -89,15 +90,22 @@ public sealed class QuadBatch : IDisposable
             new VertexPositionColorTexture(new XnaVector3(bottomRight.X, bottomRight.Y, 0), tint, new XnaVector2(u1, v1)));
     }
 
-    /// <summary>Where, in screen pixels, the frame collected differs from the one collected before it; false when nowhere.</summary>
-    public bool Changed(out RectangleF area) => _frame.ChangedFrom(_drawn, out area);
+    /// <summary>Draw calls a frame drawn in parts may take.</summary>
+    public const int DrawCallBudget = 8;
 
-    /// <summary>Draws the frame collected into the current viewport, all of it or only what falls in a rectangle of the back buffer.</summary>
-    public void Draw(Microsoft.Xna.Framework.Rectangle? clip)
+    /// <summary>Where, in screen pixels, the frame collected differs from the one collected before it; false when nowhere.</summary>
+    public bool Changed(ChangedArea area) => _frame.ChangedFrom(_drawn, area, DrawCallBudget, new SizeF(_screenWidth, _screenHeight));
+
+    /// <summary>
+    /// Draws the frame collected into the current viewport: all of it, or only what falls in a rectangle
+    /// of the back buffer, given also in screen pixels so that runs of quads wholly outside it are left out.
+    /// </summary>
+    public void Draw(Microsoft.Xna.Framework.Rectangle? clip, RectangleF within = default)
     {
         if (clip is { } rectangle)
             _device.ScissorRectangle = rectangle;
         _device.RasterizerState = clip == null ? RasterizerState.CullNone : Clipped;
+        _within = clip == null ? null : within;
         _effect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, _screenWidth, _screenHeight, 0, -1, 1);
         _effect.View = Microsoft.Xna.Framework.Matrix.Identity;
         _effect.World = Microsoft.Xna.Framework.Matrix.Identity;
@@ -114,6 +122,8 @@ public sealed class QuadBatch : IDisposable
 
     private void DrawRun(int start, int quads)
     {
+        if (_within is { } within && !_frame.Bounds(start, quads).IntersectsWith(within))
+            return;
         var mode = _frame.Mode(start);
         _device.BlendState = (mode & QuadMode.Opaque) != 0 ? BlendState.Opaque : BlendState.AlphaBlend;
         _device.SamplerStates[0] = (mode & QuadMode.Nearest) != 0 ? SamplerState.PointClamp : SamplerState.LinearClamp;

@@ -144,26 +144,29 @@ public sealed class SceneRenderer : IDisposable
     public void End() => _sharpener.StartWanted();
 
     /// <summary>
-    /// Where, in virtual-screen pixels, the frame collected differs from the one drawn before it; false
-    /// when nowhere. Pictures written anew into the textures change the whole screen.
+    /// Fills the area with where, in virtual-screen pixels, the frame collected differs from the one drawn
+    /// before it; false when nowhere. Pictures written anew into the textures change the whole screen.
     /// </summary>
-    public bool Changed(out System.Drawing.RectangleF area)
+    public bool Changed(ChangedArea area)
     {
         var atlasRevision = _atlas?.Revision ?? -1;
         var overlayRevision = _overlay?.Revision ?? -1;
         var rewritten = _atlas != _drawnAtlas || atlasRevision != _drawnAtlasRevision
                         || _overlay != _drawnOverlay || overlayRevision != _drawnOverlayRevision;
         (_drawnAtlas, _drawnAtlasRevision, _drawnOverlay, _drawnOverlayRevision) = (_atlas, atlasRevision, _overlay, overlayRevision);
-        if (rewritten)
-        {
-            area = new System.Drawing.RectangleF(0, 0, Camera.ScreenWidth, Camera.ScreenHeight);
-            return true;
-        }
-        return _batch.Changed(out area);
+        if (!rewritten)
+            return _batch.Changed(area);
+        var screen = new System.Drawing.SizeF(Camera.ScreenWidth, Camera.ScreenHeight);
+        area.Clear(1, screen);
+        area.Add(new System.Drawing.RectangleF(System.Drawing.PointF.Empty, screen));
+        return true;
     }
 
-    /// <summary>Draws the frame collected, whole or only inside a rectangle of the back buffer.</summary>
-    public void Draw(Microsoft.Xna.Framework.Rectangle? clip) => _batch.Draw(clip);
+    /// <summary>
+    /// Draws the frame collected: whole, or only inside a rectangle of the back buffer that shows this
+    /// area of the screen.
+    /// </summary>
+    public void Draw(Microsoft.Xna.Framework.Rectangle? clip, System.Drawing.RectangleF area = default) => _batch.Draw(clip, area);
 
     /// <summary>Counts the textures let go of, which the device frees only as frames are swapped.</summary>
     public int TexturesFreed => Atlases.Freed + _overlaysFreed;

@@ -26,36 +26,38 @@ public class FrameQuadsTests
         return frame;
     }
 
+    private static readonly System.Drawing.SizeF Screen = new(1440, 720);
     private static readonly Q Sky = new(0, 0, 1440, 720, Mode: QuadMode.Opaque);
     private static readonly Q Bear = new(100, 300, 200, 300);
     private static readonly Q Cloud = new(900, 50, 300, 100);
     private static readonly Q Button = new(600, 400, 200, 200);
 
-    public static TheoryData<string, Q[], Q[], RectangleF?> Cases => new()
+    public static TheoryData<string, Q[], Q[], RectangleF[]> Cases => new()
     {
-        { "the same frame again", [Sky, Bear, Cloud], [Sky, Bear, Cloud], null },
-        { "nothing before, nothing now", [], [], null },
-        { "a cloud moved: where it was and where it is", [Sky, Bear, Cloud], [Sky, Bear, Cloud with { X = 950 }], new(900, 50, 350, 100) },
-        { "a tint changed", [Sky, Bear, Cloud], [Sky, Bear with { Tint = 128 }, Cloud], new(100, 300, 200, 300) },
-        { "the texture changed", [Sky, Bear, Cloud], [Sky, Bear with { Texture = "other" }, Cloud], new(100, 300, 200, 300) },
-        { "drawn another way", [Sky, Bear, Cloud], [Sky, Bear with { Mode = QuadMode.Nearest }, Cloud], new(100, 300, 200, 300) },
-        { "two things changed: both, and what lies between", [Sky, Bear, Button, Cloud], [Sky, Bear with { Y = 310 }, Button, Cloud with { Y = 60 }], new(100, 50, 1100, 560) },
-        { "one appeared in the middle", [Sky, Bear, Cloud], [Sky, Bear, Button, Cloud], new(600, 400, 200, 200) },
-        { "one went from the end", [Sky, Bear, Cloud], [Sky, Bear], new(900, 50, 300, 100) },
-        { "one went from the start", [Bear, Cloud], [Cloud], new(100, 300, 200, 300) },
-        { "order swapped", [Sky, Bear, Button], [Sky, Button, Bear], new(100, 300, 700, 300) },
-        { "one appeared and another moved", [Sky, Bear, Cloud], [Sky, Bear, Button, Cloud with { X = 950 }], new(600, 50, 650, 550) },
-        { "everything went", [Sky, Bear], [], new(0, 0, 1440, 720) },
+        { "the same frame again", [Sky, Bear, Cloud], [Sky, Bear, Cloud], [] },
+        { "nothing before, nothing now", [], [], [] },
+        { "a cloud moved: where it was and where it is", [Sky, Bear, Cloud], [Sky, Bear, Cloud with { X = 950 }], [new(900, 50, 350, 100)] },
+        { "a tint changed", [Sky, Bear, Cloud], [Sky, Bear with { Tint = 128 }, Cloud], [new(100, 300, 200, 300)] },
+        { "the texture changed", [Sky, Bear, Cloud], [Sky, Bear with { Texture = "other" }, Cloud], [new(100, 300, 200, 300)] },
+        { "drawn another way", [Sky, Bear, Cloud], [Sky, Bear with { Mode = QuadMode.Nearest }, Cloud], [new(100, 300, 200, 300)] },
+        { "two things apart changed: each on its own", [Sky, Bear, Button, Cloud], [Sky, Bear with { Y = 310 }, Button, Cloud with { Y = 60 }],
+            [new(100, 300, 200, 310), new(900, 50, 300, 110)] },
+        { "one appeared in the middle", [Sky, Bear, Cloud], [Sky, Bear, Button, Cloud], [new(600, 400, 200, 200)] },
+        { "one went from the end", [Sky, Bear, Cloud], [Sky, Bear], [new(900, 50, 300, 100)] },
+        { "one went from the start", [Bear, Cloud], [Cloud], [new(100, 300, 200, 300)] },
+        { "order swapped", [Sky, Bear, Button], [Sky, Button, Bear], [new(100, 300, 200, 300), new(600, 400, 200, 200)] },
+        { "one appeared, and after it another moved", [Sky, Bear, Cloud], [Sky, Bear, Button, Cloud with { X = 950 }],
+            [new(600, 400, 200, 200), new(900, 50, 350, 100)] },
+        { "everything went", [Sky, Bear], [], [new(0, 0, 1440, 720)] },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_frame_changes_the_screen_only_where_its_quads_differ_from_the_last(string what, Q[] before, Q[] now, RectangleF? expected)
+    public void A_frame_changes_the_screen_only_where_its_quads_differ_from_the_last(string what, Q[] before, Q[] now, RectangleF[] expected)
     {
-        var changed = Frame(now).ChangedFrom(Frame(before), out var area);
-        Assert.True(changed == (expected != null), what);
-        if (expected is { } e)
-            Assert.Equal(e, area);
+        var area = new ChangedArea();
+        Assert.True(Frame(now).ChangedFrom(Frame(before), area, drawCallBudget: 8, Screen) == expected.Length > 0, what);
+        Assert.Equal(Sorted(expected), Sorted(Rectangles(area)));
     }
 
     [Fact]
@@ -64,11 +66,53 @@ public class FrameQuadsTests
         var reused = Frame(Sky, Bear, Cloud);
         reused.Clear();
         reused.Add("page", 0, default, default, default, default);
-        Assert.Equal(1, reused.Count);
-        Assert.True(Frame(Sky).ChangedFrom(reused, out _));
+        Assert.Equal((1, 1), (reused.Count, reused.Runs));
+        var area = new ChangedArea();
+        Assert.True(Frame(Sky).ChangedFrom(reused, area, 8, Screen));
         var many = Frame([.. Enumerable.Range(0, 1000).Select(i => Bear with { X = i })]);
         var moved = Frame([.. Enumerable.Range(0, 1000).Select(i => Bear with { X = i == 700 ? 2000 : i })]);
-        Assert.True(moved.ChangedFrom(many, out var area));
-        Assert.Equal(new RectangleF(700, 300, 1500, 300), area);
+        Assert.True(moved.ChangedFrom(many, area, 8, Screen));
+        // What moved off the screen leaves only where it was.
+        Assert.Equal([new(700, 300, 200, 300)], Sorted(Rectangles(area)));
     }
+
+    [Fact]
+    public void A_frame_of_many_runs_keeps_its_changes_in_fewer_rectangles_so_its_draw_calls_stay_in_budget()
+    {
+        Q[] before = [Sky, Bear, Cloud, Button with { X = 1200 }];
+        Q[] now = [Sky, Bear with { X = 110 }, Cloud with { X = 910 }, Button with { X = 1210 }];
+        var area = new ChangedArea();
+        Frame(now).ChangedFrom(Frame(before), area, drawCallBudget: 8, Screen);
+        Assert.Equal(3, area.Count);
+        string[] pages = ["page 0", "page 1", "page 2", "page 3"];
+        Q[] runs = [.. now.Select((q, i) => q with { Texture = pages[i] })];
+        Frame(runs).ChangedFrom(Frame([.. before.Select((q, i) => q with { Texture = pages[i] })]), area, drawCallBudget: 8, Screen);
+        Assert.Equal(2, area.Count);
+    }
+
+    public static TheoryData<string, int, RectangleF[], RectangleF[]> Merges => new()
+    {
+        { "apart", 4, [new(0, 0, 10, 10), new(100, 0, 10, 10)], [new(0, 0, 10, 10), new(100, 0, 10, 10)] },
+        { "overlapping become one", 4, [new(0, 0, 10, 10), new(5, 5, 10, 10)], [new(0, 0, 15, 15)] },
+        { "a merge that reaches a third takes it in", 4, [new(0, 0, 10, 10), new(30, 0, 10, 10), new(15, 0, 10, 10), new(5, 0, 15, 5)], [new(0, 0, 25, 10), new(30, 0, 10, 10)] },
+        { "too many: the closest two merge", 2, [new(0, 0, 10, 10), new(500, 0, 10, 10), new(20, 0, 10, 10)], [new(0, 0, 30, 10), new(500, 0, 10, 10)] },
+        { "one allowed: the box around all", 1, [new(0, 0, 10, 10), new(500, 500, 10, 10)], [new(0, 0, 510, 510)] },
+        { "nothing drawn is no change", 4, [new(0, 0, 0, 10), new(0, 0, 10, 0)], [] },
+        { "off the screen is no change; partly on it, the part on it", 4, [new(-50, 0, 40, 10), new(1400, 700, 100, 100)], [new(1400, 700, 40, 20)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Merges))]
+    public void Changed_rectangles_stay_apart_unless_they_touch_or_are_too_many(string what, int limit, RectangleF[] added, RectangleF[] expected)
+    {
+        var area = new ChangedArea();
+        area.Clear(limit, Screen);
+        foreach (var r in added)
+            area.Add(r);
+        Assert.True(Sorted(expected).SequenceEqual(Sorted(Rectangles(area))), what);
+    }
+
+    private static RectangleF[] Rectangles(ChangedArea area) => [.. Enumerable.Range(0, area.Count).Select(i => area[i])];
+
+    private static RectangleF[] Sorted(RectangleF[] rectangles) => [.. rectangles.OrderBy(r => r.X).ThenBy(r => r.Y)];
 }

@@ -16,6 +16,20 @@ public class LetterboxTests
         Assert.Equal((x, y, bw, bh), (box.X, box.Y, box.Width, box.Height));
     }
 
+    [Theory]
+    // window size, an area of the virtual screen (x, y, width, height), the window pixels drawn for it
+    [InlineData(1440, 720, 100, 200, 50, 20, 99, 199, 52, 22)]      // a pixel more each side, for smoothed edges
+    [InlineData(1920, 1080, 100.5f, 200, 30, 30, 133, 325, 42, 43)]  // 4/3 scale below the bar, widened to whole pixels
+    [InlineData(1920, 1080, -100, -100, 150, 150, 0, 60, 68, 68)]   // held to the box
+    [InlineData(1920, 1080, 1430, 700, 500, 500, 1905, 992, 15, 28)]
+    [InlineData(1920, 1080, 2000, 900, 10, 10, 1920, 1020, 0, 0)]    // off the screen: nothing
+    public void An_area_of_the_screen_is_drawn_on_the_window_pixels_that_show_it_and_no_others(int w, int h,
+        float x, float y, float width, float height, int wx, int wy, int ww, int wh)
+    {
+        var r = Letterbox.For(w, h).Covering(new System.Drawing.RectangleF(x, y, width, height));
+        Assert.Equal((wx, wy, ww, wh), (r.X, r.Y, r.Width, r.Height));
+    }
+
     public static TheoryData<int, int, float, float, float?, float?> Points => new()
     {
         // window size, window point, virtual point (null: on a bar)
