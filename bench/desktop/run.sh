@@ -7,8 +7,9 @@
 #
 #   start       first complete frame of the first scene after process start; CPU use on the idle menu,
 #               both programs paced at 60 Hz (the bare one by MonoGame's own clock)
-#   SCENE       for every scene file: frames per second with vsync off, draw calls and blended area
-#               (in screens) per frame
+#   SCENE       for every scene file: frames per second with vsync off (one game step a frame), draw
+#               calls and blended area (in screens) per frame, the share of the screen drawn again per
+#               frame; and frames per second when every frame is drawn whole
 #   walk        every scene in turn, [rounds] times, each made ready 1.5 s ahead (as a delayed exit is):
 #               peak resident memory, memory at the end of each round, the most frames and ms any scene
 #               took after its load to be drawn sharp; warning 0 does two rounds with no warning at all
@@ -73,6 +74,10 @@ for r in $(seq "$runs"); do
       pair "$s.$mode.fps" fps "$g" "$b"
       pair "$s.$mode.draw-calls" draw-calls "$g" "$b"
       pair "$s.$mode.blended-screens" blended-screens "$g" "$b"
+      pair "$s.$mode.redrawn-screens" redrawn-screens "$g" "$b"
+      # Every frame drawn whole, as on a driver that cannot show part of a frame: the worst case.
+      g=$(play "${flag[@]}" --scene "$s" --no-vsync --whole-frames --quit-after "$seconds")
+      pair "$s.$mode.fps-whole-frames" fps "$g" "$b"
     done
   done
 done
