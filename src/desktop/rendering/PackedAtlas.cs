@@ -28,10 +28,11 @@ public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pag
         var order = Enumerable.Range(0, entries.Length).Where(i => cuts[i] != null)
             .OrderByDescending(i => cuts[i]!.Value.Height).ThenBy(i => entries[i].Key, StringComparer.Ordinal).ToArray();
         var widest = order.Length == 0 ? WhiteSize : order.Max(i => cuts[i]!.Value.Width) + ShelfPacker.Gutter;
-        // Narrow pages leave less of each shelf empty: of the layouts with the fewest pages (each page
-        // is a draw call more), the one taking the least texture wins.
+        // Narrow pages leave less of each shelf empty, and one just as wide as the widest sprite (a
+        // background) leaves nothing beside it: of the layouts with the fewest pages (each page is a draw
+        // call more), the one taking the least texture wins.
         (ShelfPacker Packer, List<PackedSprite> Sprites)? best = null;
-        foreach (var width in PageWidths)
+        foreach (var width in PageWidths.Prepend((widest + 3) / 4 * 4))
             foreach (var snug in new[] { true, false })
             {
                 if (width < widest)
@@ -60,7 +61,7 @@ public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pag
         return new PackedAtlas(rasterScale, pages, packed, whites, missing);
     }
 
-    private static readonly int[] PageWidths = [1024, 2048, PageSize];
+    private static readonly int[] PageWidths = [1024, 1280, 1536, 1792, 2048, 2304, 2560, 3072, 3584, PageSize];
 
     private static int PageHeightOf(ShelfPacker packer, int page) => Math.Min(PageSize, (packer.UsedHeight(page) + 3) / 4 * 4);
 
