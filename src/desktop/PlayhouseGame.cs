@@ -36,6 +36,8 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     private SceneRenderer? _renderer;
     private WindowPresenter? _presenter;
     private readonly ChangedArea _changed = new();
+    private readonly ChangedArea _windowParts = new();
+    private readonly System.Drawing.RectangleF[] _screenParts = new System.Drawing.RectangleF[ChangedArea.MaxRectangles];
     private ExitMap _exits = null!;
     private readonly HashSet<string> _keep = [];
     private bool _keepStale;
@@ -263,18 +265,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
                 CardView.Draw(renderer);
             renderer.End();
             if (!whole && renderer.Changed(_changed))
-            {
-                device.Viewport = new Viewport(_box.X, _box.Y, _box.Width, _box.Height);
-                for (var i = 0; i < _changed.Count; i++)
-                {
-                    var part = _box.Covering(_changed[i]);
-                    if (part.IsEmpty)
-                        continue;
-                    renderer.Draw(part, _changed[i]);
-                    _presenter.Drawn(part);
-                    redrawn += (float)part.Width * part.Height / (_box.Width * _box.Height);
-                }
-            }
+                redrawn = DrawParts(renderer);
         }
         if (whole)
         {
@@ -284,7 +275,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             {
                 renderer.Changed(_changed);
                 device.Viewport = new Viewport(_box.X, _box.Y, _box.Width, _box.Height);
-                renderer.Draw(null);
+                renderer.Draw();
             }
             _presenter.Drawn(null);
             redrawn = 1;
@@ -292,6 +283,32 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         _screenshots.TakeDue(device, _engine.Time);
         _stats.FrameDrawn(renderer.DrawCalls, renderer.BlendedScreens, redrawn, renderer.IsSharp);
         base.Draw(gameTime);
+    }
+
+    /// <summary>
+    /// Draws and shows only the window pixels that show what changed: whole pixels, the rectangles
+    /// merged where they meet, so that no pixel is drawn twice. Gives the share of the screen drawn.
+    /// </summary>
+    private float DrawParts(SceneRenderer renderer)
+    {
+        var device = GraphicsDevice;
+        _windowParts.Clear(new System.Drawing.SizeF(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight));
+        for (var i = 0; i < _changed.Count; i++)
+        {
+            var part = _box.Covering(_changed[i]);
+            _windowParts.Add(new System.Drawing.RectangleF(part.X, part.Y, part.Width, part.Height));
+        }
+        var drawn = 0f;
+        for (var i = 0; i < _windowParts.Count; i++)
+        {
+            var part = _windowParts[i];
+            _screenParts[i] = _box.ScreenArea(part);
+            _presenter!.Drawn(new Rectangle((int)part.X, (int)part.Y, (int)part.Width, (int)part.Height));
+            drawn += part.Width * part.Height / (_box.Width * _box.Height);
+        }
+        device.Viewport = new Viewport(_box.X, _box.Y, _box.Width, _box.Height);
+        renderer.Draw(_screenParts.AsSpan(0, _windowParts.Count));
+        return drawn;
     }
 
     protected override void EndDraw() => _presenter!.Present();

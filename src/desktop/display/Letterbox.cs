@@ -46,6 +46,11 @@ public readonly record struct Letterbox(int X, int Y, int Width, int Height, flo
         return new Microsoft.Xna.Framework.Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
+    /// <summary>The area of the virtual screen that a rectangle of window pixels in the box shows.</summary>
+    public System.Drawing.RectangleF ScreenArea(System.Drawing.RectangleF window) =>
+        System.Drawing.RectangleF.FromLTRB((window.Left - X) * Camera.ScreenWidth / Width, (window.Top - Y) * Camera.ScreenHeight / Height,
+            (window.Right - X) * Camera.ScreenWidth / Width, (window.Bottom - Y) * Camera.ScreenHeight / Height);
+
     private static int Edge(float at, int outward, int min, int max) =>
         Math.Clamp((int)(outward < 0 ? MathF.Floor(at) : MathF.Ceiling(at)) + outward, min, max);
 

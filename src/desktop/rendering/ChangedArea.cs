@@ -8,21 +8,16 @@ namespace Playhouse.Desktop.Rendering;
 /// </summary>
 public sealed class ChangedArea
 {
-    /// <summary>The most rectangles ever kept apart.</summary>
-    public const int MaxRectangles = 4;
+    /// <summary>The most rectangles kept apart: past that, the two whose merging adds least become one.</summary>
+    public const int MaxRectangles = 8;
 
     private readonly RectangleF[] _rectangles = new RectangleF[MaxRectangles + 1];
-    private int _limit = MaxRectangles;
     private RectangleF _screen = new(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
 
-    /// <summary>
-    /// Empties the area, to be kept in at most this many rectangles (each is drawn on its own, in as many
-    /// draw calls as the frame makes), on a screen of this size: changes off it do not count.
-    /// </summary>
-    public void Clear(int rectangles, SizeF screen)
+    /// <summary>Empties the area, on a screen of this size: changes off it do not count.</summary>
+    public void Clear(SizeF screen)
     {
         Count = 0;
-        _limit = Math.Clamp(rectangles, 1, MaxRectangles);
         _screen = new RectangleF(PointF.Empty, screen);
     }
 
@@ -40,7 +35,7 @@ public sealed class ChangedArea
             return;
         _rectangles[Count++] = changed;
         MergeTouching();
-        if (Count <= _limit)
+        if (Count <= MaxRectangles)
             return;
         var (a, b, _) = CheapestMerge();
         _rectangles[a] = RectangleF.Union(_rectangles[a], _rectangles[b]);

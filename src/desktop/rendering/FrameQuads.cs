@@ -23,9 +23,6 @@ internal sealed class FrameQuads<TTexture> where TTexture : class
 
     public int Count { get; private set; }
 
-    /// <summary>Runs of quads that share a texture and a way of drawing: the draw calls the frame takes.</summary>
-    public int Runs { get; private set; }
-
     public VertexPositionColorTexture[] Vertices => _vertices;
 
     public TTexture Texture(int quad) => _textures[quad]!;
@@ -37,7 +34,6 @@ internal sealed class FrameQuads<TTexture> where TTexture : class
         // Textures let go of since must not be kept alive by a stale reference.
         Array.Clear(_textures, 0, Count);
         Count = 0;
-        Runs = 0;
     }
 
     public void Add(TTexture texture, byte mode, in VertexPositionColorTexture topLeft, in VertexPositionColorTexture topRight,
@@ -54,8 +50,6 @@ internal sealed class FrameQuads<TTexture> where TTexture : class
         _vertices[i + 1] = topRight;
         _vertices[i + 2] = bottomLeft;
         _vertices[i + 3] = bottomRight;
-        if (Count == 0 || _textures[Count - 1] != texture || _modes[Count - 1] != mode)
-            Runs++;
         _textures[Count] = texture;
         _modes[Count] = mode;
         Count++;
@@ -67,9 +61,9 @@ internal sealed class FrameQuads<TTexture> where TTexture : class
     /// when the quads covering it are the same in the same order: so with as many quads, only the quads
     /// that differ count; otherwise everything between the run both frames start with and the run both end with.
     /// </summary>
-    public bool ChangedFrom(FrameQuads<TTexture> before, ChangedArea area, int drawCallBudget, SizeF screen)
+    public bool ChangedFrom(FrameQuads<TTexture> before, ChangedArea area, SizeF screen)
     {
-        area.Clear(drawCallBudget / Math.Max(1, Runs), screen);
+        area.Clear(screen);
         if (Count == before.Count)
         {
             for (var q = 0; q < Count; q++)

@@ -22,10 +22,8 @@ public sealed class QuadBatch : IDisposable
     private readonly short[] _indices = new short[MaxQuads * 6];
     private FrameQuads<Texture2D> _frame = new();
     private FrameQuads<Texture2D> _drawn = new();
-    private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-
     private byte _mode;
-    private RectangleF? _within;
+    private readonly QuadClipper _clipper = new();
     private int _screenWidth, _screenHeight;
 
     public QuadBatch(GraphicsDevice device)
@@ -45,7 +43,7 @@ public sealed class QuadBatch : IDisposable
         }
     }
 
-    /// <summary>Draw calls made by the last <see cref="Draw"/>.</summary>
+    /// <summary>Draw calls made since <see cref="Begin"/>.</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Pixels covered by blended quads in the frame collected.</summary>
@@ -90,49 +88,96 @@ public sealed class QuadBatch : IDisposable
             new VertexPositionColorTexture(new XnaVector3(bottomRight.X, bottomRight.Y, 0), tint, new XnaVector2(u1, v1)));
     }
 
-    /// <summary>Draw calls a frame drawn in parts may take.</summary>
-    public const int DrawCallBudget = 8;
-
     /// <summary>Where, in screen pixels, the frame collected differs from the one collected before it; false when nowhere.</summary>
-    public bool Changed(ChangedArea area) => _frame.ChangedFrom(_drawn, area, DrawCallBudget, new SizeF(_screenWidth, _screenHeight));
+    public bool Changed(ChangedArea area) => _frame.ChangedFrom(_drawn, area, new SizeF(_screenWidth, _screenHeight));
 
-    /// <summary>
-    /// Draws the frame collected into the current viewport: all of it, or only what falls in a rectangle
-    /// of the back buffer, given also in screen pixels so that runs of quads wholly outside it are left out.
-    /// </summary>
-    public void Draw(Microsoft.Xna.Framework.Rectangle? clip, RectangleF within = default)
+    /// <summary>Draws the whole frame collected into the current viewport.</summary>
+    public void Draw()
     {
-        if (clip is { } rectangle)
-            _device.ScissorRectangle = rectangle;
-        _device.RasterizerState = clip == null ? RasterizerState.CullNone : Clipped;
-        _within = clip == null ? null : within;
-        _effect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, _screenWidth, _screenHeight, 0, -1, 1);
-        _effect.View = Microsoft.Xna.Framework.Matrix.Identity;
-        _effect.World = Microsoft.Xna.Framework.Matrix.Identity;
-        _device.DepthStencilState = DepthStencilState.None;
+        Prepare();
         var start = 0;
         for (var q = 1; q <= _frame.Count; q++)
         {
-            if (q < _frame.Count && q - start < MaxQuads && _frame.Texture(q) == _frame.Texture(start) && _frame.Mode(q) == _frame.Mode(start))
+            if (q < _frame.Count && q - start < MaxQuads && SameRun(start, q))
                 continue;
             DrawRun(start, q - start);
             start = q;
         }
     }
 
+    /// <summary>
+    /// Draws only what of the frame collected lies in these rectangles of the screen, which must not
+    /// overlap: each run of quads, cut to them, in one call.
+    /// </summary>
+    public void Draw(ReadOnlySpan<RectangleF> areas)
+    {
+        Prepare();
+        var start = 0;
+        for (var q = 1; q <= _frame.Count; q++)
+        {
+            if (q < _frame.Count && SameRun(start, q))
+                continue;
+            DrawCut(start, q - start, areas);
+            start = q;
+        }
+    }
+
+    private bool SameRun(int first, int quad) => _frame.Texture(quad) == _frame.Texture(first) && _frame.Mode(quad) == _frame.Mode(first);
+
+    private void Prepare()
+    {
+        _effect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, _screenWidth, _screenHeight, 0, -1, 1);
+        _effect.View = Microsoft.Xna.Framework.Matrix.Identity;
+        _effect.World = Microsoft.Xna.Framework.Matrix.Identity;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = RasterizerState.CullNone;
+    }
+
+    private void DrawCut(int start, int quads, ReadOnlySpan<RectangleF> areas)
+    {
+        _clipper.Clear();
+        for (var q = start; q < start + quads; q++)
+        {
+            var bounds = _frame.Bounds(q);
+            foreach (var area in areas)
+            {
+                if (!bounds.IntersectsWith(area))
+                    continue;
+                if (!_clipper.HasRoom)
+                    DrawPieces(start);
+                _clipper.Add(_frame.Vertices.AsSpan(q * 4, 4), area);
+            }
+        }
+        DrawPieces(start);
+    }
+
+    private void DrawPieces(int run)
+    {
+        if (_clipper.TriangleCount == 0)
+            return;
+        Use(run);
+        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _clipper.Vertices, 0, _clipper.VertexCount, _clipper.Indices, 0, _clipper.TriangleCount);
+        DrawCalls++;
+        _clipper.Clear();
+    }
+
     private void DrawRun(int start, int quads)
     {
-        if (_within is { } within && !_frame.Bounds(start, quads).IntersectsWith(within))
-            return;
-        var mode = _frame.Mode(start);
+        Use(start);
+        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _frame.Vertices, start * 4, quads * 4, _indices, 0, quads * 2);
+        DrawCalls++;
+    }
+
+    /// <summary>Sets the device up to draw the run that this quad starts.</summary>
+    private void Use(int quad)
+    {
+        var mode = _frame.Mode(quad);
         _device.BlendState = (mode & QuadMode.Opaque) != 0 ? BlendState.Opaque : BlendState.AlphaBlend;
         _device.SamplerStates[0] = (mode & QuadMode.Nearest) != 0 ? SamplerState.PointClamp : SamplerState.LinearClamp;
         // Making or filling a texture binds it behind the device's back; forget the binding so this draw makes its own.
         _device.Textures[0] = null;
-        _effect.Texture = _frame.Texture(start);
+        _effect.Texture = _frame.Texture(quad);
         _effect.CurrentTechnique.Passes[0].Apply();
-        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _frame.Vertices, start * 4, quads * 4, _indices, 0, quads * 2);
-        DrawCalls++;
     }
 
     public void Dispose() => _effect.Dispose();

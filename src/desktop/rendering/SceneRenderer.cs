@@ -157,16 +157,16 @@ public sealed class SceneRenderer : IDisposable
         if (!rewritten)
             return _batch.Changed(area);
         var screen = new System.Drawing.SizeF(Camera.ScreenWidth, Camera.ScreenHeight);
-        area.Clear(1, screen);
+        area.Clear(screen);
         area.Add(new System.Drawing.RectangleF(System.Drawing.PointF.Empty, screen));
         return true;
     }
 
-    /// <summary>
-    /// Draws the frame collected: whole, or only inside a rectangle of the back buffer that shows this
-    /// area of the screen.
-    /// </summary>
-    public void Draw(Microsoft.Xna.Framework.Rectangle? clip, System.Drawing.RectangleF area = default) => _batch.Draw(clip, area);
+    /// <summary>Draws the frame collected, whole.</summary>
+    public void Draw() => _batch.Draw();
+
+    /// <summary>Draws only what of the frame collected lies in these rectangles of the screen, which do not overlap.</summary>
+    public void Draw(ReadOnlySpan<System.Drawing.RectangleF> areas) => _batch.Draw(areas);
 
     /// <summary>Counts the textures let go of, which the device frees only as frames are swapped.</summary>
     public int TexturesFreed => Atlases.Freed + _overlaysFreed;

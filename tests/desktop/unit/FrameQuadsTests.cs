@@ -56,7 +56,7 @@ public class FrameQuadsTests
     public void A_frame_changes_the_screen_only_where_its_quads_differ_from_the_last(string what, Q[] before, Q[] now, RectangleF[] expected)
     {
         var area = new ChangedArea();
-        Assert.True(Frame(now).ChangedFrom(Frame(before), area, drawCallBudget: 8, Screen) == expected.Length > 0, what);
+        Assert.True(Frame(now).ChangedFrom(Frame(before), area, Screen) == expected.Length > 0, what);
         Assert.Equal(Sorted(expected), Sorted(Rectangles(area)));
     }
 
@@ -66,50 +66,39 @@ public class FrameQuadsTests
         var reused = Frame(Sky, Bear, Cloud);
         reused.Clear();
         reused.Add("page", 0, default, default, default, default);
-        Assert.Equal((1, 1), (reused.Count, reused.Runs));
+        Assert.Equal(1, reused.Count);
         var area = new ChangedArea();
-        Assert.True(Frame(Sky).ChangedFrom(reused, area, 8, Screen));
+        Assert.True(Frame(Sky).ChangedFrom(reused, area, Screen));
         var many = Frame([.. Enumerable.Range(0, 1000).Select(i => Bear with { X = i })]);
         var moved = Frame([.. Enumerable.Range(0, 1000).Select(i => Bear with { X = i == 700 ? 2000 : i })]);
-        Assert.True(moved.ChangedFrom(many, area, 8, Screen));
+        Assert.True(moved.ChangedFrom(many, area, Screen));
         // What moved off the screen leaves only where it was.
         Assert.Equal([new(700, 300, 200, 300)], Sorted(Rectangles(area)));
     }
 
-    [Fact]
-    public void A_frame_of_many_runs_keeps_its_changes_in_fewer_rectangles_so_its_draw_calls_stay_in_budget()
-    {
-        Q[] before = [Sky, Bear, Cloud, Button with { X = 1200 }];
-        Q[] now = [Sky, Bear with { X = 110 }, Cloud with { X = 910 }, Button with { X = 1210 }];
-        var area = new ChangedArea();
-        Frame(now).ChangedFrom(Frame(before), area, drawCallBudget: 8, Screen);
-        Assert.Equal(3, area.Count);
-        string[] pages = ["page 0", "page 1", "page 2", "page 3"];
-        Q[] runs = [.. now.Select((q, i) => q with { Texture = pages[i] })];
-        Frame(runs).ChangedFrom(Frame([.. before.Select((q, i) => q with { Texture = pages[i] })]), area, drawCallBudget: 8, Screen);
-        Assert.Equal(2, area.Count);
-    }
+    private static RectangleF[] Row(int count, float gap) => [.. Enumerable.Range(0, count).Select(i => new RectangleF(i * gap, 0, 10, 10))];
 
-    public static TheoryData<string, int, RectangleF[], RectangleF[]> Merges => new()
+    public static TheoryData<string, RectangleF[], RectangleF[]> Merges => new()
     {
-        { "apart", 4, [new(0, 0, 10, 10), new(100, 0, 10, 10)], [new(0, 0, 10, 10), new(100, 0, 10, 10)] },
-        { "overlapping become one", 4, [new(0, 0, 10, 10), new(5, 5, 10, 10)], [new(0, 0, 15, 15)] },
-        { "a merge that reaches a third takes it in", 4, [new(0, 0, 10, 10), new(30, 0, 10, 10), new(15, 0, 10, 10), new(5, 0, 15, 5)], [new(0, 0, 25, 10), new(30, 0, 10, 10)] },
-        { "too many: the closest two merge", 2, [new(0, 0, 10, 10), new(500, 0, 10, 10), new(20, 0, 10, 10)], [new(0, 0, 30, 10), new(500, 0, 10, 10)] },
-        { "one allowed: the box around all", 1, [new(0, 0, 10, 10), new(500, 500, 10, 10)], [new(0, 0, 510, 510)] },
-        { "nothing drawn is no change", 4, [new(0, 0, 0, 10), new(0, 0, 10, 0)], [] },
-        { "off the screen is no change; partly on it, the part on it", 4, [new(-50, 0, 40, 10), new(1400, 700, 100, 100)], [new(1400, 700, 40, 20)] },
+        { "apart", [new(0, 0, 10, 10), new(100, 0, 10, 10)], [new(0, 0, 10, 10), new(100, 0, 10, 10)] },
+        { "overlapping become one", [new(0, 0, 10, 10), new(5, 5, 10, 10)], [new(0, 0, 15, 15)] },
+        { "touching edges stay apart", [new(0, 0, 10, 10), new(10, 0, 10, 10)], [new(0, 0, 10, 10), new(10, 0, 10, 10)] },
+        { "a merge that reaches a third takes it in", [new(0, 0, 10, 10), new(30, 0, 10, 10), new(15, 0, 10, 10), new(5, 0, 15, 5)], [new(0, 0, 25, 10), new(30, 0, 10, 10)] },
+        { "too many: the closest two merge", [.. Row(ChangedArea.MaxRectangles, 100), new(795, 0, 10, 10)],
+            [.. Row(ChangedArea.MaxRectangles - 1, 100), new(700, 0, 105, 10)] },
+        { "nothing drawn is no change", [new(0, 0, 0, 10), new(0, 0, 10, 0)], [] },
+        { "off the screen is no change; partly on it, the part on it", [new(-50, 0, 40, 10), new(1400, 700, 100, 100)], [new(1400, 700, 40, 20)] },
     };
 
     [Theory]
     [MemberData(nameof(Merges))]
-    public void Changed_rectangles_stay_apart_unless_they_touch_or_are_too_many(string what, int limit, RectangleF[] added, RectangleF[] expected)
+    public void Changed_rectangles_stay_apart_unless_they_overlap_or_are_too_many(string what, RectangleF[] added, RectangleF[] expected)
     {
         var area = new ChangedArea();
-        area.Clear(limit, Screen);
+        area.Clear(Screen);
         foreach (var r in added)
             area.Add(r);
-        Assert.True(Sorted(expected).SequenceEqual(Sorted(Rectangles(area))), what);
+        Assert.True(Sorted(expected).SequenceEqual(Sorted(Rectangles(area))), $"{what}: {string.Join(" ", Rectangles(area))}");
     }
 
     private static RectangleF[] Rectangles(ChangedArea area) => [.. Enumerable.Range(0, area.Count).Select(i => area[i])];
