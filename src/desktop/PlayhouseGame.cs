@@ -273,7 +273,6 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             device.Clear(Color.Black);
             if (_box.Width > 0 && _box.Height > 0)
             {
-                renderer.Changed(_changed);
                 device.Viewport = new Viewport(_box.X, _box.Y, _box.Width, _box.Height);
                 renderer.Draw();
             }

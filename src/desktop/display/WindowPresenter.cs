@@ -37,9 +37,6 @@ public sealed unsafe class WindowPresenter : IDisposable
         _watching = SdlEventWatch.TryAdd(&OnEvent, GCHandle.ToIntPtr(_self));
     }
 
-    /// <summary>True when only part of a frame can be drawn and shown.</summary>
-    public bool ShowsParts => _copy != null;
-
     /// <summary>
     /// True when the frame must be drawn whole: nothing of the last one can be kept. Takes the count of
     /// textures let go of so far.
@@ -63,13 +60,16 @@ public sealed unsafe class WindowPresenter : IDisposable
     /// <summary>The frame drawn is to be shown: all of it (null), or this rectangle of the back buffer changed (one of a few).</summary>
     public void Drawn(Rectangle? changed)
     {
-        // A copy reaching outside the window is an X error, which ends the program.
-        var part = changed is { } c ? Rectangle.Intersect(c, new Rectangle(0, 0, _bufferSize.X, _bufferSize.Y)) : Rectangle.Empty;
-        if (changed == null)
+        if (changed is not { } c)
+        {
             _wholeDue = true;
-        else if (part.Width <= 0 || part.Height <= 0)
             return;
-        else if (_partCount < _parts.Length)
+        }
+        // A copy reaching outside the window is an X error, which ends the program.
+        var part = Rectangle.Intersect(c, new Rectangle(0, 0, _bufferSize.X, _bufferSize.Y));
+        if (part.Width <= 0 || part.Height <= 0)
+            return;
+        if (_partCount < _parts.Length)
             _parts[_partCount++] = part;
         else
             _parts[^1] = Rectangle.Union(_parts[^1], part);

@@ -149,12 +149,8 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public bool Changed(ChangedArea area)
     {
-        var atlasRevision = _atlas?.Revision ?? -1;
-        var overlayRevision = _overlay?.Revision ?? -1;
-        var rewritten = _atlas != _drawnAtlas || atlasRevision != _drawnAtlasRevision
-                        || _overlay != _drawnOverlay || overlayRevision != _drawnOverlayRevision;
-        (_drawnAtlas, _drawnAtlasRevision, _drawnOverlay, _drawnOverlayRevision) = (_atlas, atlasRevision, _overlay, overlayRevision);
-        if (!rewritten)
+        if (_atlas == _drawnAtlas && (_atlas?.Revision ?? -1) == _drawnAtlasRevision
+            && _overlay == _drawnOverlay && (_overlay?.Revision ?? -1) == _drawnOverlayRevision)
             return _batch.Changed(area);
         var screen = new System.Drawing.SizeF(Camera.ScreenWidth, Camera.ScreenHeight);
         area.Clear(screen);
@@ -163,10 +159,21 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the frame collected, whole.</summary>
-    public void Draw() => _batch.Draw();
+    public void Draw()
+    {
+        _batch.Draw();
+        NoteTexturesDrawn();
+    }
 
     /// <summary>Draws only what of the frame collected lies in these rectangles of the screen, which do not overlap.</summary>
-    public void Draw(ReadOnlySpan<System.Drawing.RectangleF> areas) => _batch.Draw(areas);
+    public void Draw(ReadOnlySpan<System.Drawing.RectangleF> areas)
+    {
+        _batch.Draw(areas);
+        NoteTexturesDrawn();
+    }
+
+    private void NoteTexturesDrawn() =>
+        (_drawnAtlas, _drawnAtlasRevision, _drawnOverlay, _drawnOverlayRevision) = (_atlas, _atlas?.Revision ?? -1, _overlay, _overlay?.Revision ?? -1);
 
     /// <summary>Counts the textures let go of, which the device frees only as frames are swapped.</summary>
     public int TexturesFreed => Atlases.Freed + _overlaysFreed;
@@ -188,12 +195,7 @@ public sealed class SceneRenderer : IDisposable
     {
         if (!shown)
         {
-            if (_overlay != null)
-            {
-                _overlay.Dispose();
-                _overlaysFreed++;
-            }
-            _overlay = null;
+            FreeOverlay();
             _overlayPacking = null;
             return;
         }
@@ -209,15 +211,20 @@ public sealed class SceneRenderer : IDisposable
         }
         if (!_overlayPacking.IsCompleted)
             return;
-        if (_overlay != null)
-        {
-            _overlay.Dispose();
-            _overlaysFreed++;
-        }
+        FreeOverlay();
         var (packed, rasters) = _overlayPacking.Result;
         _overlay = new SceneAtlas(_device, packed, rasters);
         _overlay.Upload(long.MaxValue);
         _overlayPacking = null;
+    }
+
+    private void FreeOverlay()
+    {
+        if (_overlay == null)
+            return;
+        _overlay.Dispose();
+        _overlay = null;
+        _overlaysFreed++;
     }
 
     /// <summary>A sprite of the overlay centred on a point of the virtual screen, upright; nothing until the overlay is made.</summary>

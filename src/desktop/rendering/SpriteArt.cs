@@ -106,6 +106,7 @@ public sealed record SpriteArt(NativeRaster Raster, SpriteBox Box, bool Opaque)
                 p.Slice(((top + y) * w + left) * 4, cw * 4).CopyTo(to[(y * cw * 4)..]);
         return cut;
     }
+
     /// <summary>Fills in the seams of a picture that covers its whole box, keeping their colour; false for any other picture.</summary>
     private static bool MakeSolid(Span<byte> p)
     {
