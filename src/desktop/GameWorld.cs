@@ -20,14 +20,15 @@ public sealed record GameWorld(
 {
     private Tuple<PackedAtlas, SpriteRasters>? _startAtlas;
 
-    /// <summary>The first scene's drawn sprites, handed over once so that their rasters go when uploaded.</summary>
+    /// <summary>The first scene's laid-out sprites, being drawn on workers, handed over once so that each raster goes when uploaded.</summary>
     public (PackedAtlas Packed, SpriteRasters Rasters)? TakeStartAtlas() => Interlocked.Exchange(ref _startAtlas, null)?.ToValueTuple();
 
     /// <summary>
-    /// Loads the content on a worker thread, then, once the window says at what scale it draws,
-    /// rasterises and packs the first scene's sprites there too, so that none of it holds up the window
-    /// opening. The first scene's sounds are started on workers and not waited for: a sound asked for
-    /// before it is made starts as soon as it is.
+    /// Loads the content on a worker thread, then, once the window says at what scale it draws, lays out
+    /// the first scene's sprites there too and starts drawing them on workers, so that none of it holds
+    /// up the window opening and the window makes the scene and its textures while they are drawn. The
+    /// first scene's sounds are started on workers and not waited for: a sound asked for before it is
+    /// made starts as soon as it is.
     /// </summary>
     public static Task<GameWorld> LoadAsync(string root, string? startScene, SvgRasterizer svg, Task<float> rasterScale) =>
         Task.Run(async () =>
@@ -49,7 +50,9 @@ public sealed record GameWorld(
                 _ = sounds.Make(tap);
             var scale = await rasterScale.ConfigureAwait(false);
             var plan = planner.Plan(start, scale);
-            var atlas = plan != null ? (await SpriteRasters.Whole(plan, svg, scale).ConfigureAwait(false)).ToTuple() : null;
+            var atlas = plan != null ? StartDrawing(PackedAtlas.Build(plan, svg, scale), svg) : null;
             return new GameWorld(start, names, scenes, catalog, sounds, content.TapSound, headless, planner) { _startAtlas = atlas };
         });
+
+    private static Tuple<PackedAtlas, SpriteRasters> StartDrawing(PackedAtlas packed, SvgRasterizer svg) => new(packed, new SpriteRasters(packed, svg, long.MaxValue));
 }

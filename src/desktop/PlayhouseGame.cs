@@ -43,7 +43,9 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     private bool _keepStale;
     private SceneWalk? _walk;
     private Letterbox _box;
-    private bool _started;
+    private bool _worldStarted;
+    private bool _windowShown;
+    private bool _running;
     private bool _wasActive = true;
     private bool _scaleStale;
     private KeyboardState _keys;
@@ -93,14 +95,36 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>
-    /// Starts the game once its content is loaded. The window opens meanwhile and shows nothing until
-    /// then, so the first frame drawn is the first scene, whole.
+    /// Runs the game once its content is loaded and the first scene's sprites, drawn by workers while the
+    /// scene is made, are on the device; the window opens meanwhile and shows nothing until then, so the
+    /// first frame is the first scene, whole. Each wait lasts at most a frame, so the window goes on
+    /// answering. None is made in the update MonoGame runs before the window shows: no frame follows it,
+    /// and the window shows sooner without it.
     /// </summary>
-    private bool WorldStarted()
+    private bool Running()
     {
-        if (_started)
+        if (_running)
             return true;
-        if (!_setup.World.IsCompleted)
+        if (!_windowShown)
+        {
+            _windowShown = true;
+            return false;
+        }
+        if (!WorldStarted(TargetElapsedTime) || !_renderer!.Atlases.AwaitDrawn(_world.StartScene, RasterScale, TargetElapsedTime))
+            return false;
+        // The time spent starting is not the game's: it is not caught up in steps no one would see.
+        ResetElapsedTime();
+        return _running = true;
+    }
+
+    /// <summary>Nothing is drawn before the game runs.</summary>
+    protected override bool BeginDraw() => _running;
+
+    private bool WorldStarted(TimeSpan most)
+    {
+        if (_worldStarted)
+            return true;
+        if (!((IAsyncResult)_setup.World).AsyncWaitHandle.WaitOne(most))
             return false;
         _world = _setup.World.GetAwaiter().GetResult();
         _audio.UseSounds(_world.Sounds);
@@ -119,7 +143,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         if (_setup.Options.Walk is { } each)
             _walk = new SceneWalk([_world.StartScene, .. _world.SceneNames.Where(n => n != _world.StartScene)], each.Seconds, each.Warning);
         _engine.Start(_world.StartScene);
-        _started = true;
+        _worldStarted = true;
         return true;
     }
 
@@ -208,12 +232,8 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         HandleKeys();
-        if (!WorldStarted())
-        {
-            SuppressDraw();
+        if (!Running())
             return;
-        }
-        _renderer!.Atlases.ReturnFreedMemory();
         if (_scaleStale)
             Rescale();
         if (!IsActive)
@@ -310,7 +330,12 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         return drawn;
     }
 
-    protected override void EndDraw() => _presenter!.Present();
+    protected override void EndDraw()
+    {
+        _presenter!.Present();
+        // Once the frame is on its way, never before it, so that no frame waits for the collection.
+        _renderer!.Atlases.ReturnFreedMemory();
+    }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {

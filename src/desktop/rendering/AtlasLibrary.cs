@@ -63,16 +63,25 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
             _entries.Add(new Entry(scene, rasterScale) { Build = () => plan(scene, rasterScale) is { } p ? PackedAtlas.Build(p, svg, rasterScale) : null, SurelyComing = surelyComing });
     }
 
-    /// <summary>Starts making the atlas of a scene already built, from its own objects.</summary>
-    public void Warm(Scene scene, SpritePlan scenePlan, float rasterScale)
+    /// <summary>Starts making the atlas of a scene already built, from its own objects, unless it is made or under way.</summary>
+    public void Warm(Scene scene, Func<Scene, SpritePlan> scenePlan, float rasterScale)
     {
-        if (Find(scene.Name, rasterScale) is not { GivenUp: false })
-            _entries.Add(new Entry(scene.Name, rasterScale) { Build = () => PackedAtlas.Build(scenePlan, svg, rasterScale), SurelyComing = true });
+        if (Find(scene.Name, rasterScale) is { GivenUp: false })
+            return;
+        var sprites = scenePlan(scene);
+        _entries.Add(new Entry(scene.Name, rasterScale) { Build = () => PackedAtlas.Build(sprites, svg, rasterScale), SurelyComing = true });
     }
 
     /// <summary>Adds an atlas drawn already, such as the first scene's, made while the window opened.</summary>
     public void Add(string scene, PackedAtlas packed, SpriteRasters rasters) =>
         _entries.Add(new Entry(scene, packed.RasterScale) { Atlas = new SceneAtlas(device, packed, rasters), SurelyComing = true });
+
+    /// <summary>
+    /// Waits, at most this long, for the workers still drawing the scene's sprites, uploading each as it
+    /// comes; true once there is nothing more to wait for.
+    /// </summary>
+    public bool AwaitDrawn(string scene, float rasterScale, TimeSpan most) =>
+        Find(scene, rasterScale)?.Atlas is not { IsComplete: false } atlas || atlas.UploadArriving(most);
 
     /// <summary>True when the scene's atlas at this scale is ready to draw in full.</summary>
     public bool IsReady(string scene, float rasterScale) => Find(scene, rasterScale)?.Atlas is { IsComplete: true };

@@ -82,6 +82,25 @@ public sealed class SceneAtlas : IDisposable
         }
     }
 
+    /// <summary>
+    /// Uploads the sprites as the workers draw them, until all are on the device, the drawing ends or
+    /// the time is up; true unless the time ran out first.
+    /// </summary>
+    public bool UploadArriving(TimeSpan most)
+    {
+        var drawn = ((IAsyncResult)Drawn).AsyncWaitHandle;
+        var until = DateTime.UtcNow + most;
+        Upload(long.MaxValue);
+        // Woken at once when the last sprite is drawn, else every few milliseconds for those drawn so far.
+        while (!IsComplete && !Drawn.IsCompleted && DateTime.UtcNow < until)
+        {
+            drawn.WaitOne(2);
+            Upload(long.MaxValue);
+        }
+        Upload(long.MaxValue);
+        return IsComplete || Drawn.IsCompleted;
+    }
+
     /// <summary>Puts a sprite rasterised again into the extra sheet, in place of the packed one.</summary>
     public void Replace(string name, SpriteArt art)
     {

@@ -71,8 +71,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _scene = scene.Name;
         _rasterScale = rasterScale;
-        if (!Atlases.IsReady(scene.Name, rasterScale))
-            Atlases.Warm(scene, plan(scene), rasterScale);
+        Atlases.Warm(scene, plan, rasterScale);
         Atlases.Pump(_scene);
         Switch(Atlases.AtlasFor(_scene, rasterScale));
     }
