@@ -3,13 +3,13 @@ using Playhouse.Platform;
 namespace Playhouse.Desktop;
 
 /// <summary>
-/// Everything the window needs to run the game. The content arrives while the window opens; the
+/// Everything the window needs to run the game. The content and the preferences arrive while the window opens; the
 /// window hands back the raster scale it will draw at, so the first scene's sprites are ready with it.
 /// </summary>
 public sealed record GameSetup(
     Options Options,
     Rendering.Rasterizers Rasterizers,
-    IPreferences Preferences,
+    Task<IPreferences> Preferences,
     ILog Log,
     PointerScript? Script,
     Task<GameWorld> World,

@@ -128,7 +128,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             return false;
         _world = _setup.World.GetAwaiter().GetResult();
         _audio.UseSounds(_world.Sounds);
-        var services = new EngineServices(_audio, _world.Sounds, _mode, _card, _setup.Preferences, _setup.Log, _setup.Options.Seed is { } seed ? new Random(seed) : new Random());
+        var services = new EngineServices(_audio, _world.Sounds, _mode, _card, _setup.Preferences.GetAwaiter().GetResult(), _setup.Log, _setup.Options.Seed is { } seed ? new Random(seed) : new Random());
         _engine = new Engine(services, _world.Scenes, _world.Catalog) { TapSound = _world.TapSound };
         _engine.SceneLoaded += OnSceneLoaded;
         _engine.Events.Tapped += OnTapped;

@@ -61,7 +61,7 @@ namespace Playhouse.Desktop
             var rasterizers = new Rasterizers(Path.Combine(root, "art"), log.Error);
             var rasterScale = new TaskCompletionSource<float>(TaskCreationOptions.RunContinuationsAsynchronously);
             var world = GameWorld.LoadAsync(root, options.Scene, rasterizers.Svg, rasterScale.Task);
-            var preferences = new FilePreferences(DataFolder.ForCurrentUser(options.DataDir), log);
+            var preferences = Task.Run(() => (IPreferences)new FilePreferences(DataFolder.ForCurrentUser(options.DataDir), log));
             var setup = new GameSetup(options, rasterizers, preferences, log, script, world, rasterScale);
             using var audio = DeviceAudioOutput.Open(options.Mute, log.Info);
             try
