@@ -59,7 +59,8 @@ for project in tests/platform tests/game tests/desktop; do
     name=$(basename "$project")
     dotnet test "$project" -c Release --no-build --nologo \
         --logger "trx;LogFileName=$name.trx" --results-directory "$results" 2>&1 | tee "$results/$name.log" \
-        | grep -E '^\s*(Failed|Skipped) |error|Passed!|Failed!' || true
+        | awk '/Error Message:/ { print; more = 2; next } more > 0 { print; more--; next }
+               /^[[:space:]]*(Failed|Skipped) |error|Passed!|Failed!/' || true
     [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
 done
 

@@ -40,6 +40,16 @@ internal sealed unsafe class GlxSubBufferCopy
         }
     }
 
+    /// <summary>
+    /// The window's size as the X server has it now. The driver sizes its back buffer to it as soon as a
+    /// frame starts, which can be before the game hears that the window was resized.
+    /// </summary>
+    public (int Width, int Height) WindowSize()
+    {
+        XGetGeometry(_display, glXGetCurrentDrawable(), out _, out _, out _, out var width, out var height, out _, out _);
+        return ((int)width, (int)height);
+    }
+
     /// <summary>Copies the rectangle, given from the buffer's top left, of a back buffer this many pixels tall.</summary>
     public void Copy(int x, int y, int width, int height, int bufferHeight) =>
         _copy(_display, glXGetCurrentDrawable(), x, bufferHeight - y - height, width, height);
@@ -58,4 +68,8 @@ internal sealed unsafe class GlxSubBufferCopy
 
     [DllImport("libX11.so.6")]
     private static extern int XDefaultScreen(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XGetGeometry(IntPtr display, nuint drawable, out nuint root, out int x, out int y,
+        out uint width, out uint height, out uint border, out uint depth);
 }

@@ -79,7 +79,10 @@ public sealed unsafe class WindowPresenter : IDisposable
     public void Present()
     {
         var due = _wholeDue || _partCount > 0;
-        if (_copy == null || _swapsOwed > 0)
+        // A window resized before the game has heard of it has a back buffer of another size than the one
+        // drawn for: a copy from it could reach outside it, an X error that ends the program. Swapped
+        // instead, the frame is shown as the driver has it, and the next is drawn whole.
+        if (_copy == null || _swapsOwed > 0 || (due && _copy.WindowSize() != (_bufferSize.X, _bufferSize.Y)))
         {
             if (!due && _copy != null)
                 return;
@@ -87,7 +90,7 @@ public sealed unsafe class WindowPresenter : IDisposable
             Shown();
             if (_copy != null)
             {
-                _swapsOwed--;
+                _swapsOwed = Math.Max(0, _swapsOwed - 1);
                 // After a swap the back buffer's pixels are undefined.
                 _known = false;
             }

@@ -114,6 +114,20 @@ public sealed class WindowTests : IDisposable
         shot.AssertColour(466, 549, Yellow, tolerance: 16, what: "the yellow block where the pointer left it");
     }
 
+    [WindowFact(needsXdotool: true, needsWindowManager: true)]
+    public void A_window_resized_again_and_again_while_it_starts_and_plays_never_ends_the_game()
+    {
+        using var game = GameProcess.Start(XDisplay.Name, null, "--scene", "Garden", "--windowed", "--mute", "--no-ads", "--quit-after", "3");
+        var window = WindowOf(game);
+        // Sizes the window manager applies before the game hears of them, at any moment of a frame.
+        foreach (var (width, height) in new[] { (1000, 700), (1300, 650), (800, 600), (1440, 720), (900, 500), (1200, 800) })
+        {
+            Run("xdotool", "windowsize", window, width.ToString(), height.ToString());
+            Thread.Sleep(120);
+        }
+        Assert.True(game.WaitForExit() == 0, $"the game ended with an error: {game.Errors}");
+    }
+
     /// <summary>Presses at a window point, moves in relative steps (absolute moves are not seen while a button is held), lets go.</summary>
     private static void Drag(string window, int x, int y, int dx, int dy, int steps)
     {
