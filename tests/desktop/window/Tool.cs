@@ -27,21 +27,15 @@ public static class Tool
         return output.Trim();
     }
 
-    /// <summary>
-    /// The game's window, once it is mapped on screen and has stayed the same for two looks in a row: a
-    /// window found in the moment it is being mapped may not take commands yet.
-    /// </summary>
+    /// <summary>The game's window, once it is mapped on screen.</summary>
     public static string WindowOf(GameProcess game)
     {
-        string? seen = null;
         for (var i = 0; i < 200; i++)
         {
             var (code, output) = Run("xdotool", "search", "--onlyvisible", "--pid", game.Id.ToString());
-            var found = code == 0 && output.Trim().Length > 0 ? output.Trim().Split('\n')[^1] : null;
-            if (found != null && found == seen)
-                return found;
-            seen = found;
-            Thread.Sleep(100);
+            if (code == 0 && output.Trim().Length > 0)
+                return output.Trim().Split('\n')[^1];
+            Thread.Sleep(50);
         }
         throw new TimeoutException($"the game's window never appeared; stderr:\n{game.Errors}");
     }
