@@ -32,7 +32,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     private GameWorld _world = null!;
     private readonly Finger[] _fingers = new Finger[10];
     private readonly FrameStats _stats = new();
-    private readonly MouseClickLatch? _clicks;
+    private readonly MouseLatch? _mouse;
     private SceneRenderer? _renderer;
     private WindowPresenter? _presenter;
     private readonly ChangedArea _changed = new();
@@ -76,7 +76,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         _card = new InterstitialCard(!setup.Options.NoAds, new AdTimer(InterstitialCard.ReadyAfter, InterstitialCard.MinimumGap), () => _engine.Time);
         _screenshots = new ScreenshotTaker(setup.Options.Screenshots);
         // SDL is up once the base constructor has run; its event watch can only be added from then on.
-        _clicks = MouseClickLatch.Start();
+        _mouse = MouseLatch.Start();
         // The device is made at the final size and mode, so the first frame is drawn whole, at its real size;
         // the drawing scale is known now, so the first scene's sprites can be made for it.
         var size = _mode.Prefer(fullScreen: !setup.Options.Windowed);
@@ -342,7 +342,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         if (_setup.Options.Stats)
             Console.WriteLine(_stats.Report());
         _audio.Dispose();
-        _clicks?.Dispose();
+        _mouse?.Dispose();
         _presenter?.Dispose();
         _renderer?.Dispose();
         base.OnExiting(sender, args);
@@ -382,11 +382,12 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     private void ReadPointer()
     {
         // Clicks that began and ended between two frames come first, in order, then the state now.
-        if (_clicks != null)
-            foreach (var edge in _clicks.Take())
+        if (_mouse != null)
+            foreach (var edge in _mouse.Take())
                 if (!_pointer.InTouchGesture)
                     _pointer.Update(edge.Down, edge.Position, [], _box, _router);
         var mouse = Mouse.GetState();
+        var at = _mouse?.Position ?? new System.Numerics.Vector2(mouse.X, mouse.Y);
         var touches = TouchPanel.GetState();
         var count = 0;
         for (var i = 0; i < touches.Count && count < _fingers.Length; i++)
@@ -395,8 +396,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             if (t.State is TouchLocationState.Pressed or TouchLocationState.Moved)
                 _fingers[count++] = new Finger(t.Id, new System.Numerics.Vector2(t.Position.X, t.Position.Y), t.State == TouchLocationState.Pressed);
         }
-        _pointer.Update(mouse.LeftButton == ButtonState.Pressed, new System.Numerics.Vector2(mouse.X, mouse.Y),
-            _fingers.AsSpan(0, count), _box, _router);
+        _pointer.Update(mouse.LeftButton == ButtonState.Pressed, at, _fingers.AsSpan(0, count), _box, _router);
     }
 
     private void FeedScript(double frameTime)

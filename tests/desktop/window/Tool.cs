@@ -48,6 +48,47 @@ public static class Tool
         Xdotool("click", "1");
     }
 
+    /// <summary>Brings the pointer to a point of the game's window and presses the left button there.</summary>
+    public static void Press(string window, int x, int y)
+    {
+        Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
+        Thread.Sleep(100);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(100);
+    }
+
+    /// <summary>
+    /// Carries the held pointer from one window point to another by absolute moves, a few steps along the
+    /// way, as a pen, a touch screen or a remote desktop moves it.
+    /// </summary>
+    public static void MoveHeld(string window, (int X, int Y) from, (int X, int Y) to, int steps = 10)
+    {
+        for (var i = 1; i <= steps; i++)
+        {
+            var x = from.X + (to.X - from.X) * i / steps;
+            var y = from.Y + (to.Y - from.Y) * i / steps;
+            Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
+            Thread.Sleep(30);
+        }
+    }
+
+    /// <summary>Lets go of the left button where the pointer is.</summary>
+    public static void Release()
+    {
+        Thread.Sleep(100);
+        Xdotool("mouseup", "1");
+        Thread.Sleep(150);
+    }
+
+    /// <summary>Presses at the first window point, carries the pointer through the others in turn, lets go.</summary>
+    public static void Drag(string window, params (int X, int Y)[] points)
+    {
+        Press(window, points[0].X, points[0].Y);
+        for (var i = 1; i < points.Length; i++)
+            MoveHeld(window, points[i - 1], points[i]);
+        Release();
+    }
+
     /// <summary>Waits until the game has written the screenshot, so what follows happens after it.</summary>
     public static void WaitForFile(string path, GameProcess game)
     {

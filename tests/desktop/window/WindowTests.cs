@@ -93,6 +93,29 @@ public sealed class WindowTests : IDisposable
         shot.AssertColour(110 + 560, 646, Yellow, tolerance: 16, what: "the yellow block, carried 560 px right and fallen");
     }
 
+    [WindowFact(needsXdotool: true)]
+    public void The_dog_carried_by_absolute_moves_of_the_pointer_is_under_it_while_it_is_held()
+    {
+        // Only absolute moves, as a pen or a touch screen makes them: the pointer is never nudged by offsets.
+        var (before, carried) = (File("before.png"), File("carried.png"));
+        using var game = GameProcess.Start(XDisplay.Name, null, "--scene", "Garden", "--windowed", "--mute", "--no-ads",
+            "--screenshot", $"1:{before}", "--screenshot", $"3.5:{carried}", "--quit-after", "4");
+        var window = WindowOf(game);
+        WaitForFile(before, game);
+        Press(window, 450, 600);
+        MoveHeld(window, (450, 600), (620, 260));
+        WaitForFile(carried, game);
+        Release();
+        Assert.Equal(0, game.WaitForExit());
+
+        using var still = new Shot(before);
+        using var held = new Shot(carried);
+        still.AssertColour(620, 260, Sky, tolerance: 16, what: "the sky where the dog will be carried");
+        held.AssertNotColour(620, 260, Sky, what: "the dog under the pointer in the sky");
+        Assert.True(held.Differences(still, 560, 210, 690, 330) > 3000, "the dog did not come up into the sky");
+        Assert.True(held.Differences(still, 390, 540, 520, 650) > 3000, "the dog is still on the lawn");
+    }
+
     [WindowFact(needsXdotool: true, needsWindowManager: true)]
     public void In_a_resized_window_the_picture_is_letterboxed_and_the_pointer_lands_where_it_is_drawn()
     {

@@ -8,11 +8,15 @@ namespace Playhouse.Desktop.Input;
 public readonly record struct ButtonEdge(bool Down, Vector2 Position);
 
 /// <summary>
-/// Sees every left-button press and release as SDL delivers it. Polling the mouse once a frame misses a
-/// click shorter than a frame (a quick tap on a touchpad), and a child's quick tap must never be lost.
+/// Sees the left button's presses and releases and every move of the mouse as SDL delivers them.
+/// Polling the mouse once a frame misses a click shorter than a frame (a quick tap on a touchpad), and a
+/// child's quick tap must never be lost. Nor may a move: the polled position is SDL's global one, which
+/// under X11 is refreshed only when a device reports raw motion, so a pointer placed by absolute position
+/// (a pen, a touch screen through the X server, a remote desktop) is never seen to move while it drags.
 /// </summary>
-public sealed unsafe class MouseClickLatch : IDisposable
+public sealed unsafe class MouseLatch : IDisposable
 {
+    private const uint MouseMotion = 0x400;
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
     private const byte LeftButton = 1;
@@ -23,12 +27,15 @@ public sealed unsafe class MouseClickLatch : IDisposable
     private GCHandle _self;
     private int _count;
 
-    private MouseClickLatch() => _self = GCHandle.Alloc(this);
+    private MouseLatch() => _self = GCHandle.Alloc(this);
+
+    /// <summary>Where the mouse was last seen by any of its events, in window pixels; null before the first.</summary>
+    public Vector2? Position { get; private set; }
 
     /// <summary>Starts watching; null when SDL's event watch cannot be reached, and polling must do.</summary>
-    public static MouseClickLatch? Start()
+    public static MouseLatch? Start()
     {
-        var latch = new MouseClickLatch();
+        var latch = new MouseLatch();
         if (SdlEventWatch.TryAdd(&OnEvent, GCHandle.ToIntPtr(latch._self)))
             return latch;
         latch._self.Free();
@@ -51,15 +58,19 @@ public sealed unsafe class MouseClickLatch : IDisposable
         _self.Free();
     }
 
-    // Called by SDL on the thread that pumps events, which is the game's own.
+    // Called by SDL on the thread that pumps events, which is the game's own. A motion event and a button
+    // event both hold the mouse's id at byte 12 and its window position at bytes 20 and 24.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int OnEvent(IntPtr self, IntPtr sdlEvent)
     {
         var type = *(uint*)sdlEvent;
-        if (type is MouseButtonDown or MouseButtonUp
-            && *(uint*)(sdlEvent + 12) != TouchMouseId && *(byte*)(sdlEvent + 16) == LeftButton
-            && GCHandle.FromIntPtr(self).Target is MouseClickLatch latch)
-            latch.Record(new ButtonEdge(type == MouseButtonDown, new Vector2(*(int*)(sdlEvent + 20), *(int*)(sdlEvent + 24))));
+        if (type is not (MouseMotion or MouseButtonDown or MouseButtonUp) || *(uint*)(sdlEvent + 12) == TouchMouseId
+            || GCHandle.FromIntPtr(self).Target is not MouseLatch latch)
+            return 1;
+        var position = new Vector2(*(int*)(sdlEvent + 20), *(int*)(sdlEvent + 24));
+        latch.Position = position;
+        if (type != MouseMotion && *(byte*)(sdlEvent + 16) == LeftButton)
+            latch.Record(new ButtonEdge(type == MouseButtonDown, position));
         return 1;
     }
 
