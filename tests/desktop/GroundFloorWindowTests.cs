@@ -56,18 +56,11 @@ public sealed class GroundFloorWindowTests : IDisposable
         var window = WindowOf(game);
 
         WaitForFile(before, game);
-        Xdotool("mousemove", "--window", window, "1278", "598");
-        Thread.Sleep(100);
-        Xdotool("mousedown", "1");
-        Thread.Sleep(100);
-        // Up onto the lounge wall, in relative steps (absolute moves are not seen while a button is held).
-        for (var i = 0; i < 12; i++)
-        {
-            Xdotool("mousemove_relative", "--", "6", "-18");
-            Thread.Sleep(30);
-        }
+        // Up onto the lounge wall, held there until the picture of it pouring is taken.
+        Press(window, 1278, 598);
+        MoveHeld(window, (1278, 598), (1350, 382), steps: 12);
         WaitForFile(carried, game);
-        Xdotool("mouseup", "1");
+        Release();
         Assert.True(game.WaitForExit(60) == 0, game.Errors);
 
         using var still = new Shot(before);

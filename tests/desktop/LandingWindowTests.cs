@@ -54,18 +54,8 @@ public sealed class LandingWindowTests : IDisposable
         Click(window, 1181, 425);
 
         WaitForFile(clear, game);
-        // Up and left to the surface in relative steps: absolute moves are not seen while the button is held.
-        Xdotool("mousemove", "--window", window, "1318", "234");
-        Thread.Sleep(100);
-        Xdotool("mousedown", "1");
-        Thread.Sleep(100);
-        for (var i = 0; i < 10; i++)
-        {
-            Xdotool("mousemove_relative", "--", "-60", "-13");
-            Thread.Sleep(30);
-        }
-        Thread.Sleep(100);
-        Xdotool("mouseup", "1");
+        // Up and left to the surface.
+        Drag(window, (1318, 234), (718, 104));
         Assert.True(game.WaitForExit(60) == 0, game.Errors);
 
         using var before = new Shot(clear);

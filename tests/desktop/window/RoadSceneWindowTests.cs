@@ -23,9 +23,9 @@ public sealed class RoadSceneWindowTests : IDisposable
         var window = WindowOf(game);
 
         WaitForFile(before, game);
-        Drag(window, 274, 137, [(504, 360)]);
+        Drag(window, (274, 137), (778, 497));
         // Up first, over to above the place, then down onto it, so that the pot pours there alone.
-        Drag(window, 1303, 565, [(0, -385), (-795, 0), (0, 263)]);
+        Drag(window, (1303, 565), (1303, 180), (508, 180), (508, 443));
         Assert.True(game.WaitForExit(60) == 0, game.Errors);
 
         using var empty = new Shot(before);
@@ -35,24 +35,6 @@ public sealed class RoadSceneWindowTests : IDisposable
         grown.AssertColour(452, 616, PinkStone, tolerance: 20, what: "a pink stone of the first bed");
         grown.AssertColour(508, 371, Tulip, tolerance: 24, what: "the tulip grown at the first place");
         grown.AssertColour(274, 160, "#FFD23F", tolerance: 30, what: "the bee, back at home");
-    }
-
-    /// <summary>Presses at a window point, moves by each offset in ten relative steps (absolute moves are not seen while a button is held), lets go.</summary>
-    private static void Drag(string window, int x, int y, (int Dx, int Dy)[] legs)
-    {
-        Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
-        Thread.Sleep(100);
-        Xdotool("mousedown", "1");
-        Thread.Sleep(100);
-        foreach (var (dx, dy) in legs)
-            for (var i = 0; i < 10; i++)
-            {
-                Xdotool("mousemove_relative", "--", (dx / 10).ToString(), (dy / 10).ToString());
-                Thread.Sleep(30);
-            }
-        Thread.Sleep(150);
-        Xdotool("mouseup", "1");
-        Thread.Sleep(150);
     }
 
     private string File(string name) => Path.Combine(_dir, name);

@@ -86,7 +86,7 @@ public sealed class WindowTests : IDisposable
             "--quit-after", "6", "--screenshot", $"5.9:{File("dragged.png")}");
         var window = WindowOf(game);
         Thread.Sleep(1500);
-        Drag(window, 97, 556, 56, -20, steps: 10);
+        Drag(window, (97, 556), (657, 356));
         Assert.Equal(0, game.WaitForExit());
         using var shot = new Shot(File("dragged.png"));
         shot.AssertNotColour(110, 575, Yellow, what: "where the yellow block was");
@@ -125,7 +125,7 @@ public sealed class WindowTests : IDisposable
         // 1000 x 700 shows the screen at 1000 x 500 from y = 100.
         Xdotool("windowsize", window, "1000", "700");
         Thread.Sleep(1500);
-        Drag(window, 67, 486, 39, -14, steps: 10);
+        Drag(window, (67, 486), (457, 346));
         Assert.Equal(0, game.WaitForExit());
         using var shot = new Shot(File("resized.png"));
         Assert.Equal((1000, 700), (shot.Width, shot.Height));
@@ -149,22 +149,6 @@ public sealed class WindowTests : IDisposable
             Thread.Sleep(120);
         }
         Assert.True(game.WaitForExit() == 0, $"the game ended with an error: {game.Errors}");
-    }
-
-    /// <summary>Presses at a window point, moves in relative steps (absolute moves are not seen while a button is held), lets go.</summary>
-    private static void Drag(string window, int x, int y, int dx, int dy, int steps)
-    {
-        Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
-        Thread.Sleep(100);
-        Xdotool("mousedown", "1");
-        Thread.Sleep(100);
-        for (var i = 0; i < steps; i++)
-        {
-            Xdotool("mousemove_relative", "--", dx.ToString(), dy.ToString());
-            Thread.Sleep(30);
-        }
-        Thread.Sleep(100);
-        Xdotool("mouseup", "1");
     }
 
     private string File(string name) => Path.Combine(_dir, name);
