@@ -30,7 +30,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     private PointerRouter _router = null!;
     private readonly ScreenshotTaker _screenshots;
     private GameWorld _world = null!;
-    private readonly Finger[] _fingers = new Finger[10];
+    private readonly Finger[] _fingers = new Finger[PointerTracker.MaxFingers];
     private readonly FrameStats _stats = new();
     private readonly MouseLatch? _mouse;
     private SceneRenderer? _renderer;
@@ -407,9 +407,9 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         {
             switch (step.Action)
             {
-                case PointerAction.Press: _router.Press(step.Position); break;
-                case PointerAction.Move: _router.Move(step.Position); break;
-                case PointerAction.Release: _router.Release(step.Position); break;
+                case PointerAction.Press: _router.Press(EventSystem.MainPointer, step.Position); break;
+                case PointerAction.Move: _router.Move(EventSystem.MainPointer, step.Position); break;
+                case PointerAction.Release: _router.Release(EventSystem.MainPointer, step.Position); break;
             }
         }
     }

@@ -106,6 +106,14 @@ public sealed class GameHarness
         Frames();
     }
 
+    /// <summary>Puts a finger, named by its pointer id, down where the object is drawn; gives that screen point.</summary>
+    public Vector2 FingerOn(int pointer, string nameOrPath)
+    {
+        var at = ScreenPositionOf(Find(nameOrPath));
+        Engine.Events.Press(pointer, at);
+        return at;
+    }
+
     /// <summary>Presses on the object, moves in even steps to the screen point (one frame per move), releases.</summary>
     public void Drag(string nameOrPath, Vector2 toScreen, int moves = 8)
     {

@@ -10,28 +10,39 @@ namespace Playhouse.Desktop.Input;
 /// </summary>
 public sealed class PointerRouter(EventSystem events, InterstitialCard card) : IPointerSink
 {
-    private bool _toCard;
+    // One bit per pointer whose gesture began on the card.
+    private ulong _toCard;
 
-    public void Press(Vector2 screen)
+    public void Press(int pointer, Vector2 screen)
     {
-        _toCard = card.IsShown;
-        if (_toCard)
+        if (card.IsShown)
+        {
+            _toCard |= Bit(pointer);
             card.Press(screen);
+        }
         else
-            events.Press(screen);
+        {
+            _toCard &= ~Bit(pointer);
+            events.Press(pointer, screen);
+        }
     }
 
-    public void Move(Vector2 screen)
+    public void Move(int pointer, Vector2 screen)
     {
-        if (!_toCard)
-            events.Move(screen);
+        if ((_toCard & Bit(pointer)) == 0)
+            events.Move(pointer, screen);
     }
 
-    public void Release(Vector2 screen)
+    public void Release(int pointer, Vector2 screen)
     {
-        if (_toCard)
+        if ((_toCard & Bit(pointer)) != 0)
+        {
+            _toCard &= ~Bit(pointer);
             card.Release(screen);
+        }
         else
-            events.Release(screen);
+            events.Release(pointer, screen);
     }
+
+    private static ulong Bit(int pointer) => 1UL << (pointer & 63);
 }

@@ -7,28 +7,28 @@ namespace Playhouse.Platform;
 /// release that stay within the drag threshold over the same control is a tap; moving further starts a
 /// drag of the object under the press, whose controllers then get every move and the end, whatever
 /// happens to the object's image or collider meanwhile; but only while the object is active in the
-/// hierarchy, so an object that vanished mid-drag is not carried on out of sight.
+/// hierarchy, so an object that vanished mid-drag is not carried on out of sight. Each pointer (the
+/// mouse, or each finger on a touch screen) makes its own gestures at once; a pointer pressed on an
+/// object another one carries is ignored until it lifts.
 /// </summary>
 public sealed class EventSystem
 {
     /// <summary>Screen pixels the pointer may move before a press becomes a drag.</summary>
     public const float DragThreshold = 10f;
 
+    /// <summary>The pointer of the calls that name none: the mouse, or the only finger.</summary>
+    public const int MainPointer = 0;
+
     private const float TapVolume = 0.5f;
 
     private readonly Engine _engine;
     private readonly List<PointerInput> _queue = [];
-    private readonly List<SceneController> _dragReceivers = [];
-    private bool _pressed;
-    private bool _dragging;
-    private bool _moved;
-    private Vector2 _pressPosition;
-    private SceneObject? _pressHit;
-    private SceneObject? _dragged;
+    // One per pointer down at once, kept for the next pointers once lifted.
+    private readonly List<PointerGesture> _gestures = [];
 
     internal EventSystem(Engine engine) => _engine = engine;
 
-    /// <summary>The pointer's latest position in screen pixels.</summary>
+    /// <summary>The latest pointer position in screen pixels: in a drag handler, that of the pointer dragging.</summary>
     public Vector2 PointerPosition { get; private set; }
 
     /// <summary>Raised when a control is tapped, before its operations run.</summary>
@@ -37,9 +37,13 @@ public sealed class EventSystem
     /// <summary>The control whose tap is running, or null.</summary>
     public SceneObject? SelectedControl { get; private set; }
 
-    public void Press(Vector2 screen) => _queue.Add(new PointerInput(PointerAction.Press, screen));
-    public void Move(Vector2 screen) => _queue.Add(new PointerInput(PointerAction.Move, screen));
-    public void Release(Vector2 screen) => _queue.Add(new PointerInput(PointerAction.Release, screen));
+    public void Press(Vector2 screen) => Press(MainPointer, screen);
+    public void Move(Vector2 screen) => Move(MainPointer, screen);
+    public void Release(Vector2 screen) => Release(MainPointer, screen);
+
+    public void Press(int pointer, Vector2 screen) => _queue.Add(new PointerInput(PointerAction.Press, pointer, screen));
+    public void Move(int pointer, Vector2 screen) => _queue.Add(new PointerInput(PointerAction.Move, pointer, screen));
+    public void Release(int pointer, Vector2 screen) => _queue.Add(new PointerInput(PointerAction.Release, pointer, screen));
 
     /// <summary>The topmost object, in drawing order, whose image takes hits at this screen point.</summary>
     public SceneObject? HitTest(Scene scene, Vector2 screen)
@@ -65,9 +69,9 @@ public sealed class EventSystem
             PointerPosition = input.Position;
             switch (input.Action)
             {
-                case PointerAction.Press: OnPress(scene, input.Position); break;
-                case PointerAction.Move: OnMove(input.Position); break;
-                case PointerAction.Release: OnRelease(scene, input.Position); break;
+                case PointerAction.Press: OnPress(scene, input.Pointer, input.Position); break;
+                case PointerAction.Move: OnMove(input.Pointer, input.Position); break;
+                case PointerAction.Release: OnRelease(scene, input.Pointer, input.Position); break;
             }
             if (scene.IsDiscarded)
             {
@@ -80,96 +84,145 @@ public sealed class EventSystem
 
     internal void SceneChanged()
     {
-        _pressed = false;
-        _dragging = false;
-        _pressHit = null;
-        _dragReceivers.Clear();
-        _dragged = null;
+        foreach (var g in _gestures)
+            g.Reset();
         SelectedControl = null;
     }
 
-    private void OnPress(Scene scene, Vector2 position)
+    private PointerGesture? GestureOf(int pointer)
     {
-        // A press can only come without a release from two pointers at once; the drag in hand ends first.
-        if (_dragging)
+        foreach (var g in _gestures)
+            if (g.Pressed && g.Pointer == pointer)
+                return g;
+        return null;
+    }
+
+    private PointerGesture FreeGesture()
+    {
+        foreach (var g in _gestures)
+            if (!g.Pressed)
+                return g;
+        var added = new PointerGesture();
+        _gestures.Add(added);
+        return added;
+    }
+
+    private void OnPress(Scene scene, int pointer, Vector2 position)
+    {
+        var gesture = GestureOf(pointer);
+        // A press without a release of the same pointer comes only from input that lost one; the drag in hand ends first.
+        if (gesture is { Dragging: true })
         {
-            EndDrag(position);
+            EndDrag(gesture, position);
             if (scene.IsDiscarded)
                 return;
         }
-        _pressed = true;
-        _moved = false;
-        _pressPosition = position;
-        _pressHit = HitTest(scene, position);
+        gesture ??= FreeGesture();
+        gesture.Reset();
+        gesture.Pointer = pointer;
+        gesture.Pressed = true;
+        gesture.PressPosition = position;
+        gesture.PressHit = HitTest(scene, position);
+        gesture.Ignored = IsCarried(DragTarget(gesture.PressHit));
     }
 
-    private void OnMove(Vector2 position)
+    private void OnMove(int pointer, Vector2 position)
     {
-        if (!_pressed)
+        if (GestureOf(pointer) is not { Ignored: false } gesture)
             return;
-        if (!_dragging)
+        if (!gesture.Dragging)
         {
-            if (Vector2.Distance(position, _pressPosition) <= DragThreshold)
+            if (Vector2.Distance(position, gesture.PressPosition) <= DragThreshold)
                 return;
             // Past the threshold it is no tap any more, whether or not anything can be dragged.
-            _moved = true;
-            if (!BeginDrag())
+            gesture.Moved = true;
+            if (!BeginDrag(gesture))
                 return;
         }
-        var pointer = new PointerEvent(position);
+        var receivers = gesture.DragReceivers;
+        var drag = new PointerEvent(position);
         // By index: a handler that loads a scene empties the list under the loop.
-        for (var i = 0; i < _dragReceivers.Count; i++)
-            if (_dragReceivers[i] is IDragHandler h && _dragReceivers[i].Owner.ActiveInHierarchy)
-                _engine.Run(_dragReceivers[i], nameof(IDragHandler.OnDrag), h, pointer, static (h, p) => h.OnDrag(p));
+        for (var i = 0; i < receivers.Count; i++)
+            if (receivers[i] is IDragHandler h && receivers[i].Owner.ActiveInHierarchy)
+                _engine.Run(receivers[i], nameof(IDragHandler.OnDrag), h, drag, static (h, p) => h.OnDrag(p));
     }
 
-    private bool BeginDrag()
+    /// <summary>The object a drag from this hit carries: the nearest, going up, whose controllers answer drags.</summary>
+    private static SceneObject? DragTarget(SceneObject? hit)
     {
-        _dragReceivers.Clear();
-        _dragged = null;
-        for (var o = _pressHit; o != null && _dragReceivers.Count == 0; o = o.Parent)
-        {
-            foreach (var c in o.Controllers)
-                if (c is IDragBeginHandler or IDragHandler or IDragEndHandler)
-                    _dragReceivers.Add(c);
-            _dragged = o;
-        }
-        if (_dragReceivers.Count == 0)
+        for (var o = hit; o != null; o = o.Parent)
+            for (var i = 0; i < o.Controllers.Count; i++)
+                if (AnswersDrags(o.Controllers[i]))
+                    return o;
+        return null;
+    }
+
+    private static bool AnswersDrags(SceneController c) => c is IDragBeginHandler or IDragHandler or IDragEndHandler;
+
+    private bool IsCarried(SceneObject? target)
+    {
+        if (target == null)
             return false;
-        _dragging = true;
-        var pointer = new PointerEvent(PointerPosition);
-        for (var i = 0; i < _dragReceivers.Count; i++)
-            if (_dragReceivers[i] is IDragBeginHandler h)
-                _engine.Run(_dragReceivers[i], nameof(IDragBeginHandler.OnBeginDrag), h, pointer, static (h, p) => h.OnBeginDrag(p));
-        return _dragging;
+        foreach (var g in _gestures)
+            if (g.Dragging && g.Dragged == target)
+                return true;
+        return false;
     }
 
-    private void EndDrag(Vector2 position)
+    private bool BeginDrag(PointerGesture gesture)
     {
-        _dragging = false;
-        var pointer = new PointerEvent(position);
-        for (var i = 0; i < _dragReceivers.Count; i++)
-            if (_dragReceivers[i] is IDragEndHandler h && _dragReceivers[i].Owner.ActiveInHierarchy)
-                _engine.Run(_dragReceivers[i], nameof(IDragEndHandler.OnEndDrag), h, pointer, static (h, p) => h.OnEndDrag(p));
-        // Emptied when a handler loaded another scene: then there is nothing left to settle.
-        if (_dragReceivers.Count > 0 && _dragged != null)
-            DropSettling.Settle(_dragged);
-        _dragReceivers.Clear();
-        _dragged = null;
-    }
-
-    private void OnRelease(Scene scene, Vector2 position)
-    {
-        if (!_pressed)
-            return;
-        _pressed = false;
-        if (_dragging)
+        var target = DragTarget(gesture.PressHit);
+        if (target == null)
+            return false;
+        // Another pointer took it up between this one's press and its first move.
+        if (IsCarried(target))
         {
-            EndDrag(position);
+            gesture.Ignored = true;
+            return false;
+        }
+        var receivers = gesture.DragReceivers;
+        receivers.Clear();
+        for (var i = 0; i < target.Controllers.Count; i++)
+            if (AnswersDrags(target.Controllers[i]))
+                receivers.Add(target.Controllers[i]);
+        gesture.Dragged = target;
+        gesture.Dragging = true;
+        var pointer = new PointerEvent(PointerPosition);
+        for (var i = 0; i < receivers.Count; i++)
+            if (receivers[i] is IDragBeginHandler h)
+                _engine.Run(receivers[i], nameof(IDragBeginHandler.OnBeginDrag), h, pointer, static (h, p) => h.OnBeginDrag(p));
+        return gesture.Dragging;
+    }
+
+    private void EndDrag(PointerGesture gesture, Vector2 position)
+    {
+        gesture.Dragging = false;
+        var receivers = gesture.DragReceivers;
+        var pointer = new PointerEvent(position);
+        for (var i = 0; i < receivers.Count; i++)
+            if (receivers[i] is IDragEndHandler h && receivers[i].Owner.ActiveInHierarchy)
+                _engine.Run(receivers[i], nameof(IDragEndHandler.OnEndDrag), h, pointer, static (h, p) => h.OnEndDrag(p));
+        // Emptied when a handler loaded another scene: then there is nothing left to settle.
+        if (receivers.Count > 0 && gesture.Dragged != null)
+            DropSettling.Settle(gesture.Dragged);
+        receivers.Clear();
+        gesture.Dragged = null;
+    }
+
+    private void OnRelease(Scene scene, int pointer, Vector2 position)
+    {
+        if (GestureOf(pointer) is not { } gesture)
+            return;
+        gesture.Pressed = false;
+        if (gesture.Ignored)
+            return;
+        if (gesture.Dragging)
+        {
+            EndDrag(gesture, position);
             return;
         }
-        var control = ControlAt(_pressHit);
-        if (!_moved && control != null && control == ControlAt(HitTest(scene, position)))
+        var control = ControlAt(gesture.PressHit);
+        if (!gesture.Moved && control != null && control == ControlAt(HitTest(scene, position)))
             Tap(control);
     }
 
@@ -204,5 +257,5 @@ public sealed class EventSystem
 
     private enum PointerAction { Press, Move, Release }
 
-    private readonly record struct PointerInput(PointerAction Action, Vector2 Position);
+    private readonly record struct PointerInput(PointerAction Action, int Pointer, Vector2 Position);
 }
