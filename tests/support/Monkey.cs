@@ -5,10 +5,10 @@ using Playhouse.Platform;
 namespace Playhouse.Testing;
 
 /// <summary>
-/// A seeded monkey: random presses, moves, drags, taps, waits and scene loads over the given scenes,
-/// checking after every event that nothing escaped the engine, nothing was logged, nothing a child can
-/// drag rests out of reach, and no transition layer stays up longer than an exit takes. The same seed
-/// replays the same run, so a failure names the seed and the event that show it.
+/// A seeded monkey: random presses, moves, drags with one finger or two, taps, waits and scene loads over
+/// the given scenes, checking after every event that nothing escaped the engine, nothing was logged,
+/// nothing a child can drag rests out of reach, and no transition layer stays up longer than an exit
+/// takes. The same seed replays the same run, so a failure names the seed and the event that show it.
 /// </summary>
 public sealed class Monkey(Func<string, GameHarness> start, IReadOnlyList<string> scenes, int seed)
 {
@@ -68,6 +68,24 @@ public sealed class Monkey(Func<string, GameHarness> start, IReadOnlyList<string
                     Step(1);
                 }
                 events.Release(Somewhere());
+                Step(1);
+                break;
+            case < 60:
+                // Two children at once, each finger on its own way, lifted in either order.
+                var (one, two) = (Somewhere(), Somewhere());
+                events.Press(1, one);
+                events.Press(2, two);
+                Step(1);
+                for (var moves = _random.Next(2, 12); moves > 0; moves--)
+                {
+                    events.Move(1, Somewhere());
+                    events.Move(2, Somewhere());
+                    Step(1);
+                }
+                var first = _random.Next(1, 3);
+                events.Release(first, Somewhere());
+                Step(_random.Next(1, 10));
+                events.Release(3 - first, Somewhere());
                 Step(1);
                 break;
             case < 65:
