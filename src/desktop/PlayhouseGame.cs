@@ -387,6 +387,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
                 if (!_pointer.InTouchGesture)
                     _pointer.Update(edge.Down, edge.Position, [], _box, _router);
         var mouse = Mouse.GetState();
+        // Only the button is polled: the polled position misses a pointer placed by absolute position.
         var at = _mouse?.Position ?? new System.Numerics.Vector2(mouse.X, mouse.Y);
         var touches = TouchPanel.GetState();
         var count = 0;
