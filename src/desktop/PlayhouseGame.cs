@@ -63,7 +63,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             // renderer also skips its per-pixel depth work, and the device keeps one screen less in memory.
             PreferredDepthStencilFormat = DepthFormat.None,
         };
-        _mode = new WindowMode(_graphics);
+        _mode = new WindowMode(_graphics, Window);
         // Paced by the game's own clock at 60 Hz, since not every display honours vsync (Xvfb does not);
         // unpaced only when measuring how fast it can play.
         IsFixedTimeStep = !setup.Options.NoVsync;
@@ -87,6 +87,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        _mode.Settle();
         // The driver sizes its drawing surface on a present: one now, before the window shows, so that
         // the first frame seen fills the window instead of the size the window was made with.
         GraphicsDevice.Clear(Color.Black);

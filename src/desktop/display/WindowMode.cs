@@ -9,7 +9,7 @@ namespace Playhouse.Desktop;
 /// or Alt+Enter) that choice holds for the rest of the run. Full screen is a borderless window over the
 /// desktop, never a change of the monitor's mode.
 /// </summary>
-public sealed class WindowMode(GraphicsDeviceManager graphics) : IDisplay
+public sealed class WindowMode(GraphicsDeviceManager graphics, GameWindow window) : IDisplay
 {
     public bool FullScreen => graphics.IsFullScreen;
 
@@ -47,6 +47,17 @@ public sealed class WindowMode(GraphicsDeviceManager graphics) : IDisplay
     {
         Prefer(fullScreen);
         graphics.ApplyChanges();
+        Settle();
+    }
+
+    /// <summary>
+    /// Makes full screen cover the display where no window manager did; called once the device is made,
+    /// before the window shows, so that the first frame is drawn at the final size.
+    /// </summary>
+    public void Settle()
+    {
+        if (FullScreen)
+            ScreenCover.CoverIfUnmanaged(window.Handle);
     }
 
     /// <summary>The size the back buffer gets in that mode: the whole display, or a window on it.</summary>
