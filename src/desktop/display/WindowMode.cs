@@ -6,11 +6,14 @@ namespace Playhouse.Desktop;
 
 /// <summary>
 /// Full screen or a window. The game asks for full screen; once the player picks (with --windowed, F11
-/// or Alt+Enter) that choice holds for the rest of the run. Full screen is a borderless window over the
-/// desktop, never a change of the monitor's mode.
+/// or Alt+Enter, or in an earlier run) that choice holds. Full screen is a borderless window over the
+/// desktop, never a change of the monitor's mode. The player's choice and the window's size are kept
+/// for the next run; --windowed is for its run only.
 /// </summary>
-public sealed class WindowMode(GraphicsDeviceManager graphics, GameWindow window) : IDisplay
+public sealed class WindowMode(GraphicsDeviceManager graphics, GameWindow window, WindowMemory memory) : IDisplay
 {
+    private Point _windowSize;
+
     public bool FullScreen => graphics.IsFullScreen;
 
     /// <summary>True once the player has chosen; the game's requests are ignored from then on.</summary>
@@ -26,28 +29,23 @@ public sealed class WindowMode(GraphicsDeviceManager graphics, GameWindow window
     public void PlayerToggle()
     {
         PlayerChose = true;
+        RememberWindow();
+        memory.RememberFullScreen(!FullScreen);
         Apply(!FullScreen);
     }
 
-    /// <summary>The player asked for a window on the command line.</summary>
-    public void PlayerChoseWindow() => PlayerChose = true;
-
-    /// <summary>Sets the size and mode the device is to be made with, before it exists; gives the size.</summary>
-    public Point Prefer(bool fullScreen)
+    /// <summary>
+    /// Sets the size and mode the device is to be made with, before it exists: the player's last choice,
+    /// or a window when <paramref name="windowed"/>, else full screen; gives the size.
+    /// </summary>
+    public Point Start(bool windowed)
     {
-        graphics.HardwareModeSwitch = false;
-        var size = SizeFor(fullScreen);
-        graphics.PreferredBackBufferWidth = size.X;
-        graphics.PreferredBackBufferHeight = size.Y;
-        graphics.IsFullScreen = fullScreen;
-        return size;
-    }
-
-    public void Apply(bool fullScreen)
-    {
-        Prefer(fullScreen);
-        graphics.ApplyChanges();
-        Settle();
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var size = new Point(display.Width, display.Height);
+        _windowSize = memory.WindowSize(size) ?? WindowSize(size.X, size.Y);
+        var chosen = memory.ChoseFullScreen();
+        PlayerChose = windowed || chosen != null;
+        return Prefer(fullScreen: !windowed && chosen != false);
     }
 
     /// <summary>
@@ -60,11 +58,31 @@ public sealed class WindowMode(GraphicsDeviceManager graphics, GameWindow window
             ScreenCover.CoverIfUnmanaged(window.Handle);
     }
 
-    /// <summary>The size the back buffer gets in that mode: the whole display, or a window on it.</summary>
-    public static Point SizeFor(bool fullScreen)
+    /// <summary>Keeps the window's size for the next run, when it is a window.</summary>
+    public void RememberWindow()
     {
+        if (FullScreen)
+            return;
+        _windowSize = window.ClientBounds.Size;
+        memory.RememberWindow(_windowSize);
+    }
+
+    private Point Prefer(bool fullScreen)
+    {
+        graphics.HardwareModeSwitch = false;
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        return fullScreen ? new Point(display.Width, display.Height) : WindowSize(display.Width, display.Height);
+        var size = fullScreen ? new Point(display.Width, display.Height) : _windowSize;
+        graphics.PreferredBackBufferWidth = size.X;
+        graphics.PreferredBackBufferHeight = size.Y;
+        graphics.IsFullScreen = fullScreen;
+        return size;
+    }
+
+    private void Apply(bool fullScreen)
+    {
+        Prefer(fullScreen);
+        graphics.ApplyChanges();
+        Settle();
     }
 
     /// <summary>The virtual screen's own size, or less to leave room for the desktop around it.</summary>
