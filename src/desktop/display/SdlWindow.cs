@@ -18,6 +18,28 @@ internal static unsafe class SdlWindow
         return SDL_GetDisplayBounds(index, out var bounds) == 0 ? new Rectangle(bounds.X, bounds.Y, bounds.W, bounds.H) : Rectangle.Empty;
     }
 
+    /// <summary>
+    /// The dots per inch of the display the window will open on, or null where none is known. SDL reads
+    /// them from the monitor's outputs; an X server that gives those no size (Xvfb) still has its screen's.
+    /// </summary>
+    public static float? Dpi(IntPtr window)
+    {
+        try
+        {
+            if (SDL_GetDisplayDPI(Math.Max(0, SDL_GetWindowDisplayIndex(window)), out var diagonal, out _, out _) == 0 && diagonal > 0)
+                return diagonal;
+            if (!OperatingSystem.IsLinux() || !TryX11(window, out var display, out _))
+                return null;
+            var screen = Xlib.DefaultScreen(display);
+            var millimetres = Xlib.DisplayWidthMM(display, screen);
+            return millimetres > 0 ? Xlib.DisplayWidth(display, screen) * 25.4f / millimetres : null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>The X display connection and window id behind the window, when it is an X window.</summary>
     public static bool TryX11(IntPtr window, out IntPtr display, out nuint xWindow)
     {
@@ -45,6 +67,9 @@ internal static unsafe class SdlWindow
 
     [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
     private static extern int SDL_GetDisplayBounds(int displayIndex, out SdlRect bounds);
+
+    [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SDL_GetDisplayDPI(int displayIndex, out float diagonal, out float horizontal, out float vertical);
 
     [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
     private static extern void SDL_GetVersion(byte* version);

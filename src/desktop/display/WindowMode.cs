@@ -42,7 +42,7 @@ public sealed class WindowMode(GraphicsDeviceManager graphics, GameWindow window
     {
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         var size = new Point(display.Width, display.Height);
-        _windowSize = memory.WindowSize(size) ?? WindowSize(size.X, size.Y);
+        _windowSize = memory.WindowSize(size) ?? WindowSize(size.X, size.Y, DesktopScale(SdlWindow.Dpi(window.Handle)));
         var chosen = memory.ChoseFullScreen();
         PlayerChose = windowed || chosen != null;
         return Prefer(fullScreen: !windowed && chosen != false);
@@ -85,10 +85,16 @@ public sealed class WindowMode(GraphicsDeviceManager graphics, GameWindow window
         Settle();
     }
 
-    /// <summary>The virtual screen's own size, or less to leave room for the desktop around it.</summary>
-    public static Point WindowSize(int displayWidth, int displayHeight)
+    /// <summary>The virtual screen at the desktop's scale, or less to leave room for the desktop around it.</summary>
+    public static Point WindowSize(int displayWidth, int displayHeight, float desktopScale)
     {
-        var scale = MathF.Min(1f, MathF.Min(displayWidth * 0.9f / Camera.ScreenWidth, displayHeight * 0.9f / Camera.ScreenHeight));
+        var scale = MathF.Min(desktopScale, MathF.Min(displayWidth * 0.9f / Camera.ScreenWidth, displayHeight * 0.9f / Camera.ScreenHeight));
         return new Point((int)(Camera.ScreenWidth * scale), (int)(Camera.ScreenHeight * scale));
     }
+
+    /// <summary>
+    /// The desktop's scale from its dots per inch, 96 being 1: in quarter steps, as desktops scale, and
+    /// never below 1, since a display's measured size often puts it a little under 96.
+    /// </summary>
+    public static float DesktopScale(float? dpi) => dpi is { } d ? MathF.Max(1, MathF.Round(d / 96 * 4) / 4) : 1;
 }
