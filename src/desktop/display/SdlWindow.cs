@@ -24,6 +24,9 @@ internal static unsafe class SdlWindow
     /// </summary>
     public static float? Dpi(IntPtr window)
     {
+        // macOS sizes windows in points, which are already at the desktop's scale.
+        if (OperatingSystem.IsMacOS())
+            return null;
         try
         {
             if (SDL_GetDisplayDPI(Math.Max(0, SDL_GetWindowDisplayIndex(window)), out var diagonal, out _, out _) == 0 && diagonal > 0)
