@@ -72,7 +72,7 @@ public sealed class FullScreenWindowTests : IDisposable
     {
         Thread.Sleep(200);
         RunOn(server.Name, "xdotool", "keydown", "F11");
-        Thread.Sleep(150);
+        Thread.Sleep(300);
         RunOn(server.Name, "xdotool", "keyup", "F11");
     }
 

@@ -20,7 +20,7 @@ public sealed class RememberedWindowTests : IDisposable
             Thread.Sleep(200);
             // Held for a few frames: the game reads the keys once a frame.
             Xdotool("keydown", "F11");
-            Thread.Sleep(150);
+            Thread.Sleep(300);
             Xdotool("keyup", "F11");
             Thread.Sleep(1000);
             Xdotool("windowsize", window, "1000", "600");
