@@ -63,7 +63,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             // renderer also skips its per-pixel depth work, and the device keeps one screen less in memory.
             PreferredDepthStencilFormat = DepthFormat.None,
         };
-        _mode = new WindowMode(_graphics);
+        _mode = new WindowMode(_graphics, Window, new WindowMemory(setup.Preferences.GetAwaiter().GetResult(), setup.Log));
         // Paced by the game's own clock at 60 Hz, since not every display honours vsync (Xvfb does not);
         // unpaced only when measuring how fast it can play.
         IsFixedTimeStep = !setup.Options.NoVsync;
@@ -79,14 +79,13 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         _mouse = MouseLatch.Start();
         // The device is made at the final size and mode, so the first frame is drawn whole, at its real size;
         // the drawing scale is known now, so the first scene's sprites can be made for it.
-        var size = _mode.Prefer(fullScreen: !setup.Options.Windowed);
-        if (setup.Options.Windowed)
-            _mode.PlayerChoseWindow();
+        var size = _mode.Start(windowed: setup.Options.Windowed);
         setup.RasterScale.TrySetResult(SpritePlan.RasterScaleFor(Letterbox.For(size.X, size.Y).Scale));
     }
 
     protected override void LoadContent()
     {
+        _mode.Settle();
         // The driver sizes its drawing surface on a present: one now, before the window shows, so that
         // the first frame seen fills the window instead of the size the window was made with.
         GraphicsDevice.Clear(Color.Black);
@@ -341,6 +340,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     {
         if (_setup.Options.Stats)
             Console.WriteLine(_stats.Report());
+        _mode.RememberWindow();
         _audio.Dispose();
         _mouse?.Dispose();
         _presenter?.Dispose();

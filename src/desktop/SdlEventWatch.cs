@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
 
 namespace Playhouse.Desktop;
@@ -9,9 +8,9 @@ namespace Playhouse.Desktop;
 /// </summary>
 internal static unsafe class SdlEventWatch
 {
-    private const string Sdl = "SDL2";
+    private const string Sdl = SdlLibrary.Name;
 
-    static SdlEventWatch() => NativeLibrary.SetDllImportResolver(typeof(SdlEventWatch).Assembly, ResolveSdl);
+    static SdlEventWatch() => SdlLibrary.Use();
 
     /// <summary>Adds a watch; false when SDL cannot be reached.</summary>
     public static bool TryAdd(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userdata)
@@ -28,18 +27,6 @@ internal static unsafe class SdlEventWatch
     }
 
     public static void Remove(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userdata) => SDL_DelEventWatch(filter, userdata);
-
-    // MonoGame ships SDL under its platform's file name; asking for that name finds the copy it already loaded.
-    private static IntPtr ResolveSdl(string name, Assembly assembly, DllImportSearchPath? path)
-    {
-        if (name != Sdl)
-            return IntPtr.Zero;
-        var file = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
-        return NativeLibrary.TryLoad(Path.Combine(AppContext.BaseDirectory, file), out var handle)
-               || NativeLibrary.TryLoad(file, out handle)
-            ? handle
-            : IntPtr.Zero;
-    }
 
     [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
     private static extern void SDL_AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userdata);

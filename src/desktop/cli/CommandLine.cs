@@ -9,7 +9,7 @@ public static class CommandLine
         Usage: Playhouse [options]
 
           --scene NAME          start in the named scene instead of the first one
-          --windowed            play in a window instead of full screen
+          --windowed            play in a window this run, whatever was chosen before
           --mute                no sound
           --no-ads              never show the in-house advert card
           --data-dir DIR        keep preferences in DIR instead of the per-user data folder

@@ -7,10 +7,12 @@ public sealed class GameProcess : IDisposable
 {
     private readonly Process _process;
     private readonly System.Text.StringBuilder _out = new(), _err = new();
+    private readonly string _home;
 
-    private GameProcess(Process process)
+    private GameProcess(Process process, string home)
     {
         _process = process;
+        _home = home;
         _process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_out) _out.AppendLine(e.Data); };
         _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_err) _err.AppendLine(e.Data); };
         _process.BeginOutputReadLine();
@@ -42,9 +44,13 @@ public sealed class GameProcess : IDisposable
             info.Environment["DISPLAY"] = display;
         // Tests stay silent unless they capture sound on purpose.
         info.Environment["ALSOFT_DRIVERS"] = "null";
+        // Each run keeps what it saves (coins, the window's mode and size) to itself unless given a --data-dir,
+        // so that no run starts from what another left, nor from the player's own.
+        var home = Directory.CreateTempSubdirectory("playhouse-data-").FullName;
+        info.Environment["XDG_DATA_HOME"] = home;
         foreach (var (key, value) in environment ?? new Dictionary<string, string>())
             info.Environment[key] = value;
-        return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("the game did not start"));
+        return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("the game did not start"), home);
     }
 
     /// <summary>Runs to the end and gives the exit code; a game still running after the timeout fails the test.</summary>
@@ -74,5 +80,6 @@ public sealed class GameProcess : IDisposable
         if (!_process.HasExited)
             _process.Kill(entireProcessTree: true);
         _process.Dispose();
+        Directory.Delete(_home, recursive: true);
     }
 }

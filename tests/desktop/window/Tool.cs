@@ -5,9 +5,14 @@ namespace Playhouse.Desktop.Tests.Window;
 /// <summary>Runs a command-line tool (xdotool, xprop) on the test display.</summary>
 public static class Tool
 {
-    public static (int Code, string Output) Run(string tool, params string[] args)
+    public static (int Code, string Output) Run(string tool, params string[] args) => RunOn(null, tool, args);
+
+    /// <summary>Runs the tool on the named X display, or on the test display when null.</summary>
+    public static (int Code, string Output) RunOn(string? display, string tool, params string[] args)
     {
         var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (display != null)
+            info.Environment["DISPLAY"] = display;
         foreach (var a in args)
             info.ArgumentList.Add(a);
         using var p = Process.Start(info) ?? throw new InvalidOperationException($"{tool} did not start");
@@ -27,12 +32,12 @@ public static class Tool
         return output.Trim();
     }
 
-    /// <summary>The game's window, once it is mapped on screen.</summary>
-    public static string WindowOf(GameProcess game)
+    /// <summary>The game's window, once it is mapped on screen (on the named display, or the test display).</summary>
+    public static string WindowOf(GameProcess game, string? display = null)
     {
         for (var i = 0; i < 200; i++)
         {
-            var (code, output) = Run("xdotool", "search", "--onlyvisible", "--pid", game.Id.ToString());
+            var (code, output) = RunOn(display, "xdotool", "search", "--onlyvisible", "--pid", game.Id.ToString());
             if (code == 0 && output.Trim().Length > 0)
                 return output.Trim().Split('\n')[^1];
             Thread.Sleep(50);

@@ -12,11 +12,13 @@ public static class XDisplay
     private static readonly List<Process> Started = [];
 
     /// <summary>Why window tests cannot run here, or null when they can.</summary>
-    public static string? Unavailable(bool needsXdotool, bool needsWindowManager)
+    public static string? Unavailable(bool needsXdotool, bool needsWindowManager, bool needsBareServer = false)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display) && !OnPath("Xvfb"))
             return "no X display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb openbox xdotool)";
+        if (needsBareServer && !(OnPath("Xvfb") && OnPath("import")))
+            return "a test on an X server of its own needs Xvfb and ImageMagick's import (apt-get install xvfb imagemagick)";
         if (needsXdotool && !OnPath("xdotool"))
             return "xdotool is not installed (apt-get install xdotool)";
         if (needsWindowManager && (string.IsNullOrEmpty(display) ? !OnPath("openbox") : !HasWindowManager))
@@ -35,24 +37,10 @@ public static class XDisplay
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(display))
             return display;
-        // Xvfb picks a free display itself and says which; it also sees through locks left by dead servers.
-        var xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1920x1080x24 -nolisten tcp")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        });
-        if (xvfb != null)
-        {
-            // Its complaints are drained so that a full pipe never stalls it.
-            xvfb.ErrorDataReceived += (_, _) => { };
-            xvfb.BeginErrorReadLine();
-        }
-        var number = xvfb?.StandardOutput.ReadLine();
-        if (xvfb == null || string.IsNullOrWhiteSpace(number) || xvfb.HasExited)
+        var (xvfb, name) = StartXvfb("-screen 0 1920x1080x24");
+        if (xvfb == null || name == null)
             return null;
         Started.Add(xvfb);
-        var name = $":{number.Trim()}";
         Environment.SetEnvironmentVariable("DISPLAY", name);
         if (OnPath("openbox"))
         {
@@ -64,6 +52,30 @@ public static class XDisplay
         }
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
         return name;
+    }
+
+    /// <summary>Starts an Xvfb of its own with these settings; gives it and its display name, or nulls when it did not start.</summary>
+    internal static (Process? Server, string? Name) StartXvfb(string settings)
+    {
+        // Xvfb picks a free display itself and says which; it also sees through locks left by dead servers.
+        var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"-displayfd 1 {settings} -nolisten tcp")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        });
+        if (xvfb == null)
+            return (null, null);
+        // Its complaints are drained so that a full pipe never stalls it.
+        xvfb.ErrorDataReceived += (_, _) => { };
+        xvfb.BeginErrorReadLine();
+        var number = xvfb.StandardOutput.ReadLine();
+        if (string.IsNullOrWhiteSpace(number) || xvfb.HasExited)
+        {
+            xvfb.Dispose();
+            return (null, null);
+        }
+        return (xvfb, $":{number.Trim()}");
     }
 
     private static void Stop()
@@ -80,9 +92,9 @@ public static class XDisplay
 /// <summary>A test that needs an X display; it is skipped, with the reason, where there is none.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute(bool needsXdotool = false, bool needsWindowManager = false)
+    public WindowFactAttribute(bool needsXdotool = false, bool needsWindowManager = false, bool needsBareServer = false)
     {
-        if (XDisplay.Unavailable(needsXdotool, needsWindowManager) is { } reason)
+        if (XDisplay.Unavailable(needsXdotool, needsWindowManager, needsBareServer) is { } reason)
             Skip = reason;
     }
 }
