@@ -12,8 +12,10 @@ public static class XDisplay
     private static readonly List<Process> Started = [];
 
     /// <summary>Why window tests cannot run here, or null when they can.</summary>
-    public static string? Unavailable(bool needsXdotool, bool needsWindowManager)
+    public static string? Unavailable(bool needsXdotool, bool needsWindowManager, bool needsOwnDisplay = false)
     {
+        if (needsOwnDisplay && !(OnPath("Xvfb") && OnPath("openbox")))
+            return "a display of the test's own size needs Xvfb and openbox (apt-get install xvfb openbox)";
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display) && !OnPath("Xvfb"))
             return "no X display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb openbox xdotool)";
@@ -30,13 +32,27 @@ public static class XDisplay
     public static bool HasWindowManager =>
         OnPath("xprop") && Tool.Run("xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Output.Contains("window id");
 
+    private static bool HasWindowManagerOn(string display) =>
+        OnPath("xprop") && Tool.Run("xprop", "-display", display, "-root", "_NET_SUPPORTING_WM_CHECK").Output.Contains("window id");
+
     private static string? Open()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(display))
             return display;
+        var name = Start(1920, 1080, Started);
+        if (name == null)
+            return null;
+        Environment.SetEnvironmentVariable("DISPLAY", name);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+        return name;
+    }
+
+    /// <summary>Starts Xvfb at this size, and openbox on it where there is one; null when Xvfb does not start.</summary>
+    internal static string? Start(int width, int height, List<Process> started)
+    {
         // Xvfb picks a free display itself and says which; it also sees through locks left by dead servers.
-        var xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1920x1080x24 -nolisten tcp")
+        var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {width}x{height}x24 -nolisten tcp")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -51,18 +67,16 @@ public static class XDisplay
         var number = xvfb?.StandardOutput.ReadLine();
         if (xvfb == null || string.IsNullOrWhiteSpace(number) || xvfb.HasExited)
             return null;
-        Started.Add(xvfb);
+        started.Add(xvfb);
         var name = $":{number.Trim()}";
-        Environment.SetEnvironmentVariable("DISPLAY", name);
         if (OnPath("openbox"))
         {
             var wm = Process.Start(new ProcessStartInfo("openbox") { UseShellExecute = false, Environment = { ["DISPLAY"] = name } });
             if (wm != null)
-                Started.Add(wm);
-            for (var i = 0; i < 100 && !HasWindowManager; i++)
+                started.Add(wm);
+            for (var i = 0; i < 100 && !HasWindowManagerOn(name); i++)
                 Thread.Sleep(50);
         }
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
         return name;
     }
 
@@ -87,13 +101,36 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
-/// <summary>A table of cases that needs an X display; skipped, with the reason, where there is none.</summary>
+/// <summary>A table of cases that needs an X display, or one of its own (<see cref="OwnDisplay"/>); skipped, with the reason, where there is none.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
-    public WindowTheoryAttribute(bool needsXdotool = false, bool needsWindowManager = false)
+    public WindowTheoryAttribute(bool needsXdotool = false, bool needsWindowManager = false, bool needsOwnDisplay = false)
     {
-        if (XDisplay.Unavailable(needsXdotool, needsWindowManager) is { } reason)
+        if (XDisplay.Unavailable(needsXdotool, needsWindowManager, needsOwnDisplay) is { } reason)
             Skip = reason;
+    }
+}
+
+/// <summary>An X display of a test's own, at a size the shared one is not, with openbox on it; stopped when disposed.</summary>
+public sealed class OwnDisplay : IDisposable
+{
+    private readonly List<Process> _started = [];
+
+    public OwnDisplay(int width, int height) =>
+        Name = XDisplay.Start(width, height, _started) ?? throw new InvalidOperationException($"Xvfb did not start at {width} x {height}");
+
+    public string Name { get; }
+
+    public void Dispose()
+    {
+        // openbox first, so it never sees its display go.
+        foreach (var p in Enumerable.Reverse(_started))
+        {
+            if (!p.HasExited)
+                p.Kill();
+            p.WaitForExit(5000);
+            p.Dispose();
+        }
     }
 }
 
