@@ -14,7 +14,9 @@
 #               peak resident memory, memory at the end of each round, the most frames and ms any scene
 #               took after its load to be drawn sharp; warning 0 does two rounds with no warning at all
 #
-# Needs an X display (DISPLAY) or Xvfb; starts its own Xvfb (1920 x 1080, with openbox) when DISPLAY is not set.
+# Needs an X display (DISPLAY) or Xvfb; starts its own Xvfb (1920 x 1080, with openbox) when DISPLAY is not
+# set, or when SIZE or WM is given: SIZE=2560x1440 for another display size, WM=none for no window manager
+# (then full screen is the game's own window sized to the screen), e.g. SIZE=3840x2160 WM=none bench/desktop/run.sh 3.
 set -euo pipefail
 
 runs=${1:-5}
@@ -22,36 +24,16 @@ seconds=${2:-5}
 rounds=${3:-10}
 repo=$(cd "$(dirname "$0")/../.." && pwd)
 work=$(mktemp -d /tmp/playhouse-bench.XXXXXX)
-pids=()
-trap 'for p in "${pids[@]}"; do kill "$p" 2>/dev/null; done; rm -rf "$work"' EXIT
+. "$repo/bench/desktop/lib.sh"
+trap 'end_displays; rm -rf "$work"' EXIT
 
-if [ -z "${DISPLAY:-}" ]; then
-  command -v Xvfb >/dev/null || { echo "no DISPLAY and no Xvfb (apt-get install xvfb)" >&2; exit 1; }
-  Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3>"$work/display" >/dev/null 2>&1 & pids+=($!)
-  for _ in $(seq 100); do [ -s "$work/display" ] && break; sleep 0.1; done
-  export DISPLAY=":$(tr -d '[:space:]' <"$work/display")"
-  # Full screen needs a window manager to fill the screen.
-  command -v openbox >/dev/null && { openbox >/dev/null 2>&1 & pids+=($!); sleep 0.5; }
+if [ -z "${DISPLAY:-}" ] || [ -n "${SIZE:-}" ] || [ -n "${WM:-}" ]; then
+  # Full screen needs a window manager to fill the screen: openbox wherever it is installed.
+  start_display "${SIZE:-1920x1080}" "${WM:-$(command -v openbox >/dev/null && echo openbox || echo none)}"
 fi
 
-# Both programs are published ahead-of-time compiled (ReadyToRun), the way the game ships, so the
-# figures compare the programs and not the JIT.
-publish() { # project output
-  dotnet publish "$1" -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
-    -v q -nologo -o "$2" >"$2.log" 2>&1 || { cat "$2.log"; exit 1; }
-}
-echo "publishing (release, ReadyToRun) ..." >&2
-publish "$repo/src/desktop/Playhouse.Desktop.csproj" "$work/game"
-publish "$repo/bench/desktop/BareWindow/BareWindow.csproj" "$work/bare"
-game="$work/game/Playhouse"
-bare="$work/bare/BareWindow"
-export ALSOFT_DRIVERS=null
-
-scenes=()
-while IFS= read -r f; do scenes+=("$(basename "$f" .yaml)"); done < <(ls "$repo/content/scenes/"*.yaml | sort)
-
-play() { "$game" --mute --no-ads --stats --data-dir "$work/data" "$@" 2>/dev/null | grep first-frame; }
-field() { sed -n "s/.*$1=\([0-9.]*\).*/\1/p"; }
+publish_both
+find_scenes
 
 # file: one line per run, "game bare" for the figure, in $work/pairs/<name>
 pair() { # name field game-line bare-line
@@ -94,17 +76,9 @@ for mode in full window; do
   done
 done
 
-stats() { # prints "median min/median/max" of game and of game/bare for a pairs file
-  awk '{ g[NR] = $1; if ($2 > 0) r[NR] = $1 / $2; else r[NR] = -1 }
-       function sort(a, n,   i, j, t) { for (i = 2; i <= n; i++) for (j = i; j > 1 && a[j-1] > a[j]; j--) { t = a[j]; a[j] = a[j-1]; a[j-1] = t } }
-       END { n = NR; sort(g, n); sort(r, n); m = int((n + 1) / 2)
-             if (r[1] < 0) printf "%10s %22s\n", g[m], "-"
-             else printf "%10s %8.2f /%5.2f /%5.2f\n", g[m], r[1], r[m], r[n] }' "$1"
-}
-
 printf '\n%-40s %10s %22s\n' "figure (median of $runs paired runs)" "game" "game/bare min/med/max"
 while IFS= read -r f; do
-  printf '%-40s %s\n' "$f" "$(stats "$work/pairs/$f")"
+  printf '%-40s %s\n' "$f" "$(ratios "$work/pairs/$f")"
 done < <(ls "$work/pairs" | sort)
 printf '\nbare window peak memory: full %s MB, window %s MB\n' \
   "$("$bare" 2 | field peak-memory-mb)" "$("$bare" 2 --windowed | field peak-memory-mb)"

@@ -339,7 +339,10 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         if (_setup.Options.Stats)
+        {
+            _stats.SpritesMadeAgain(_renderer?.SpritesMadeAgain ?? 0);
             Console.WriteLine(_stats.Report());
+        }
         _mode.RememberWindow();
         _audio.Dispose();
         _mouse?.Dispose();

@@ -2,8 +2,12 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Playhouse.Desktop.Rendering;
 
-/// <summary>A sprite in an atlas: where its raster lies, which part of its box that covers, and whether it hides what is under it.</summary>
-public readonly record struct SpriteRegion(Region Region, SpriteBox Box, bool Opaque);
+/// <summary>
+/// A sprite in an atlas: where its raster lies, which part of its box that covers, whether it hides what
+/// is under it, and the size in pixels the whole sprite was drawn at (the region's texture coordinates,
+/// inset half a texel, read one pixel short of it).
+/// </summary>
+public readonly record struct SpriteRegion(Region Region, SpriteBox Box, bool Opaque, PixelSize Size);
 
 /// <summary>
 /// The textures of one scene: its packed pages, uploaded a few sprites per frame (or all that are drawn
@@ -77,7 +81,7 @@ public sealed class SceneAtlas : IDisposable
             var slot = sprite.Slot with { Width = raster.Width, Height = raster.Height };
             sent += raster.Width * raster.Height * 4L;
             RasterUpload.Put(_pages[slot.Page], slot.X, slot.Y, raster);
-            _sprites[sprite.Name] = new SpriteRegion(RegionOf(slot), art.Box, art.Opaque);
+            _sprites[sprite.Name] = new SpriteRegion(RegionOf(slot), art.Box, art.Opaque, art.Size);
             Revision++;
         }
     }
@@ -106,7 +110,7 @@ public sealed class SceneAtlas : IDisposable
     {
         var region = Extra.Add(art.Raster);
         Revision++;
-        _sprites[name] = new SpriteRegion(Shift(region), art.Box, art.Opaque);
+        _sprites[name] = new SpriteRegion(Shift(region), art.Box, art.Opaque, art.Size);
     }
 
     /// <summary>Room for pictures made while the scene runs (text), on the extra sheet.</summary>

@@ -57,6 +57,9 @@ public sealed class SceneRenderer : IDisposable
 
     public float RasterScale => _rasterScale;
 
+    /// <summary>Sprites rasterised again larger while drawn, over the whole run.</summary>
+    public int SpritesMadeAgain => _sharpener.Made;
+
     /// <summary>The atlas the scene is drawn from now.</summary>
     public SceneAtlas? Atlas => _atlas;
 
@@ -87,8 +90,8 @@ public sealed class SceneRenderer : IDisposable
         var best = Atlases.AtlasFor(_scene, _rasterScale);
         if (best != _atlas)
             Switch(best);
-        if (_atlas != null)
-            _sharpener.Deliver(_atlas);
+        while (_sharpener.TryTake(out var sprite, out var art))
+            _atlas!.Replace(sprite, art);
         _batch.Begin(Camera.ScreenWidth, Camera.ScreenHeight);
     }
 
@@ -274,11 +277,8 @@ public sealed class SceneRenderer : IDisposable
     {
         if (_squashing || MathF.Abs(_windowScale - _rasterScale) > 1e-4f || !_atlas!.TryGetSprite(image.Sprite, out var sprite) || !sprite.Box.IsWhole)
             return false;
-        var page = _atlas.Page(sprite.Region.Page);
-        // The region stops half a texel in from each edge of the raster.
-        var texels = new Vector2((sprite.Region.U1 - sprite.Region.U0) * page.Width + 1, (sprite.Region.V1 - sprite.Region.V0) * page.Height + 1);
         var pixels = SpritePlan.ScreenSize(image.Size, image.Owner.WorldScale) * _windowScale;
-        return MathF.Abs(texels.X - pixels.X) <= 1 && MathF.Abs(texels.Y - pixels.Y) <= 1;
+        return MathF.Abs(sprite.Size.Width - pixels.X) <= 1 && MathF.Abs(sprite.Size.Height - pixels.Y) <= 1;
     }
 
     private void DrawImage(Image image, in Matrix4x4 m)
@@ -344,10 +344,7 @@ public sealed class SceneRenderer : IDisposable
         }
         if (atlas.TryGetSprite(sprite, out region))
         {
-            var page = atlas.Page(region.Region.Page);
-            var have = new Vector2((region.Region.U1 - region.Region.U0) * page.Width / (region.Box.X1 - region.Box.X0),
-                (region.Region.V1 - region.Region.V0) * page.Height / (region.Box.Y1 - region.Box.Y0));
-            _sharpener.Check(sprite, have, screenSize * _rasterScale);
+            _sharpener.Check(sprite, region.Size, screenSize * _rasterScale);
             return true;
         }
         if (!atlas.IsComplete && !atlas.Missing.Contains(sprite))
@@ -363,7 +360,7 @@ public sealed class SceneRenderer : IDisposable
             _refused.Add(sprite);
             ReportMissing(sprite);
         }
-        region = new SpriteRegion(atlas.White(Math.Min(_batch.LastPage, atlas.FixedPages - 1)), SpriteBox.Whole, false);
+        region = new SpriteRegion(atlas.White(Math.Min(_batch.LastPage, atlas.FixedPages - 1)), SpriteBox.Whole, false, new PixelSize(PackedAtlas.WhiteSize, PackedAtlas.WhiteSize));
         tint = new XnaColor(255, 0, 255, 255);
         return true;
     }

@@ -17,7 +17,7 @@ public readonly record struct PixelRect(int X, int Y, int Width, int Height)
 /// <summary>
 /// A sprite's raster cut down to the pixels that show, with one clear pixel kept around them so that
 /// filtering fades the edge as before; the clear margins are then neither stored nor drawn.
-/// <see cref="Kept"/> is the part of the full raster the cut raster is.
+/// <see cref="Kept"/> is the part of the full raster the cut raster is, <see cref="Size"/> the full raster's size.
 /// </summary>
 public sealed record SpriteArt(NativeRaster Raster, SpriteBox Box, bool Opaque)
 {
@@ -29,6 +29,9 @@ public sealed record SpriteArt(NativeRaster Raster, SpriteBox Box, bool Opaque)
     public const byte SolidAlpha = 176;
 
     public PixelRect Kept { get; init; }
+
+    /// <summary>The size the whole sprite was drawn at, of which the raster is the part that shows.</summary>
+    public PixelSize Size { get; init; }
 
     /// <summary>The picture in these width x height premultiplied pixels, cut and copied out; the pixels may be changed.</summary>
     public static SpriteArt Trim(Span<byte> p, int w, int h) => Trim(p, PixelRect.Whole(w, h), new PixelSize(w, h), null);
@@ -68,7 +71,7 @@ public sealed record SpriteArt(NativeRaster Raster, SpriteBox Box, bool Opaque)
         if (right < 0)
         {
             own?.Dispose();
-            return new SpriteArt(new NativeRaster(1, 1), SpriteBox.Whole, false) { Kept = new PixelRect(drawn.X, drawn.Y, 1, 1) };
+            return new SpriteArt(new NativeRaster(1, 1), SpriteBox.Whole, false) { Kept = new PixelRect(drawn.X, drawn.Y, 1, 1), Size = size };
         }
         left = Math.Max(0, left - 1);
         top = Math.Max(0, top - 1);
@@ -92,7 +95,7 @@ public sealed record SpriteArt(NativeRaster Raster, SpriteBox Box, bool Opaque)
             raster = Copy(p, drawn.Width, kept.X - drawn.X, kept.Y - drawn.Y, kept.Width, kept.Height);
             own?.Dispose();
         }
-        return new SpriteArt(raster, box, opaque) { Kept = kept };
+        return new SpriteArt(raster, box, opaque) { Kept = kept, Size = size };
     }
 
     private static NativeRaster Copy(ReadOnlySpan<byte> p, int w, int left, int top, int cw, int ch)

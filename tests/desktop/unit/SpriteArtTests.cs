@@ -92,6 +92,7 @@ public class CutSpriteArtTests
         var box = new SpriteBox(kept.X / 100f, kept.Y / 50f, (kept.X + kept.Width) / 100f, (kept.Y + kept.Height) / 50f);
         Assert.True((kept, (kept.Width, kept.Height), opaque, same) == (art.Kept, (art.Raster.Width, art.Raster.Height), art.Opaque, ReferenceEquals(art.Raster, drawn)), what);
         Assert.True(box == art.Box || (box.IsWhole && art.Box == SpriteBox.Whole), what);
+        Assert.True(new PixelSize(100, 50) == art.Size, $"{what}: the art says it was drawn at {art.Size}");
         if (!same)
             Assert.Throws<ObjectDisposedException>(() => drawn.Pixels.Length);
     }

@@ -14,10 +14,10 @@ public sealed class FullScreenWindowTests : IDisposable
 
     private readonly string _dir = Directory.CreateTempSubdirectory("playhouse-fullscreen-").FullName;
 
-    [WindowFact(needsXdotool: true, needsBareServer: true)]
+    [WindowFact(needsXdotool: true, needsOwnDisplay: true)]
     public void Without_a_window_manager_full_screen_covers_the_screen_at_the_start_and_after_F11_twice()
     {
-        using var server = BareXServer.Start(ScreenWidth, ScreenHeight);
+        using var server = new OwnDisplay(ScreenWidth, ScreenHeight, windowManager: false);
         using var game = GameProcess.Start(server.Name, null, "--scene", "Garden", "--mute", "--no-ads", "--quit-after", "30");
         var window = WindowOf(game, server.Name);
         AssertCoversTheScreen(server, window, "at the start");
@@ -39,7 +39,7 @@ public sealed class FullScreenWindowTests : IDisposable
     }
 
     /// <summary>The window is the screen, and the garden is drawn to the corners of its letterboxed frame.</summary>
-    private void AssertCoversTheScreen(BareXServer server, string window, string when)
+    private void AssertCoversTheScreen(OwnDisplay server, string window, string when)
     {
         var geometry = Settled(server, window, g => g.Width == ScreenWidth);
         Assert.True(geometry == (0, 0, ScreenWidth, ScreenHeight), $"{when} the window is {geometry}, not the screen");
@@ -55,7 +55,7 @@ public sealed class FullScreenWindowTests : IDisposable
     }
 
     /// <summary>The window's geometry once it is as wanted (or after five seconds), and a few frames drawn since.</summary>
-    private static (int X, int Y, int Width, int Height) Settled(BareXServer server, string window, Func<(int X, int Y, int Width, int Height), bool> wanted)
+    private static (int X, int Y, int Width, int Height) Settled(OwnDisplay server, string window, Func<(int X, int Y, int Width, int Height), bool> wanted)
     {
         var geometry = server.Geometry(window);
         for (var i = 0; i < 50 && !wanted(geometry); i++)
@@ -68,7 +68,7 @@ public sealed class FullScreenWindowTests : IDisposable
     }
 
     /// <summary>Holds F11 down for a few frames, as a finger does: the game reads the keys once a frame.</summary>
-    private static void PressF11(BareXServer server)
+    private static void PressF11(OwnDisplay server)
     {
         Thread.Sleep(200);
         RunOn(server.Name, "xdotool", "keydown", "F11");

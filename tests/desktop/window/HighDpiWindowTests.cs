@@ -6,10 +6,10 @@ public sealed class HighDpiWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("playhouse-high-dpi-").FullName;
 
-    [WindowFact(needsBareServer: true)]
+    [WindowFact(needsOwnDisplay: true)]
     public void A_window_on_a_192_dpi_desktop_opens_at_twice_the_virtual_screen_and_is_drawn_to_its_corners()
     {
-        using var server = BareXServer.Start(3840, 2160, dpi: 192);
+        using var server = new OwnDisplay(3840, 2160, windowManager: false, dpi: 192);
         var shotFile = Path.Combine(_dir, "window.png");
         var (code, _, errors) = GameProcess.Run(server.Name, "--windowed", "--scene", "Garden", "--mute", "--no-ads",
             "--quit-after", "0.2", "--screenshot", $"0:{shotFile}");

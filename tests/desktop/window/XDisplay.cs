@@ -12,13 +12,13 @@ public static class XDisplay
     private static readonly List<Process> Started = [];
 
     /// <summary>Why window tests cannot run here, or null when they can.</summary>
-    public static string? Unavailable(bool needsXdotool, bool needsWindowManager, bool needsBareServer = false)
+    public static string? Unavailable(bool needsXdotool, bool needsWindowManager, bool needsOwnDisplay = false)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display) && !OnPath("Xvfb"))
             return "no X display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb openbox xdotool)";
-        if (needsBareServer && !(OnPath("Xvfb") && OnPath("import")))
-            return "a test on an X server of its own needs Xvfb and ImageMagick's import (apt-get install xvfb imagemagick)";
+        if (needsOwnDisplay && !(OnPath("Xvfb") && OnPath("openbox") && OnPath("import")))
+            return "a test on an X server of its own needs Xvfb, openbox and ImageMagick's import (apt-get install xvfb openbox imagemagick)";
         if (needsXdotool && !OnPath("xdotool"))
             return "xdotool is not installed (apt-get install xdotool)";
         if (needsWindowManager && (string.IsNullOrEmpty(display) ? !OnPath("openbox") : !HasWindowManager))
@@ -29,8 +29,10 @@ public static class XDisplay
     public static string Name => Shared.Value ?? throw new InvalidOperationException("no X display could be opened");
 
     /// <summary>True when a window manager runs on the display, so full screen really fills it.</summary>
-    public static bool HasWindowManager =>
-        OnPath("xprop") && Tool.Run("xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Output.Contains("window id");
+    public static bool HasWindowManager => HasWindowManagerOn(null);
+
+    internal static bool HasWindowManagerOn(string? display) =>
+        OnPath("xprop") && Tool.RunOn(display, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Output.Contains("window id");
 
     private static string? Open()
     {
@@ -42,14 +44,8 @@ public static class XDisplay
             return null;
         Started.Add(xvfb);
         Environment.SetEnvironmentVariable("DISPLAY", name);
-        if (OnPath("openbox"))
-        {
-            var wm = Process.Start(new ProcessStartInfo("openbox") { UseShellExecute = false, Environment = { ["DISPLAY"] = name } });
-            if (wm != null)
-                Started.Add(wm);
-            for (var i = 0; i < 100 && !HasWindowManager; i++)
-                Thread.Sleep(50);
-        }
+        if (StartWindowManager(name) is { } wm)
+            Started.Add(wm);
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
         return name;
     }
@@ -78,6 +74,17 @@ public static class XDisplay
         return (xvfb, $":{number.Trim()}");
     }
 
+    /// <summary>Starts openbox on the display, where there is one, and waits until it manages it.</summary>
+    internal static Process? StartWindowManager(string display)
+    {
+        if (!OnPath("openbox"))
+            return null;
+        var wm = Process.Start(new ProcessStartInfo("openbox") { UseShellExecute = false, Environment = { ["DISPLAY"] = display } });
+        for (var i = 0; i < 100 && wm != null && !HasWindowManagerOn(display); i++)
+            Thread.Sleep(50);
+        return wm;
+    }
+
     private static void Stop()
     {
         foreach (var p in Started)
@@ -92,19 +99,19 @@ public static class XDisplay
 /// <summary>A test that needs an X display; it is skipped, with the reason, where there is none.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute(bool needsXdotool = false, bool needsWindowManager = false, bool needsBareServer = false)
+    public WindowFactAttribute(bool needsXdotool = false, bool needsWindowManager = false, bool needsOwnDisplay = false)
     {
-        if (XDisplay.Unavailable(needsXdotool, needsWindowManager, needsBareServer) is { } reason)
+        if (XDisplay.Unavailable(needsXdotool, needsWindowManager, needsOwnDisplay) is { } reason)
             Skip = reason;
     }
 }
 
-/// <summary>A table of cases that needs an X display; skipped, with the reason, where there is none.</summary>
+/// <summary>A table of cases that needs an X display, or one of its own (<see cref="OwnDisplay"/>); skipped, with the reason, where there is none.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
-    public WindowTheoryAttribute(bool needsXdotool = false, bool needsWindowManager = false)
+    public WindowTheoryAttribute(bool needsXdotool = false, bool needsWindowManager = false, bool needsOwnDisplay = false)
     {
-        if (XDisplay.Unavailable(needsXdotool, needsWindowManager) is { } reason)
+        if (XDisplay.Unavailable(needsXdotool, needsWindowManager, needsOwnDisplay) is { } reason)
             Skip = reason;
     }
 }

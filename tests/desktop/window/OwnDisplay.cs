@@ -3,26 +3,26 @@ using System.Diagnostics;
 namespace Playhouse.Desktop.Tests.Window;
 
 /// <summary>
-/// An X server of a test's own with no window manager, as in a kiosk session: nothing there moves or
-/// sizes a window but the program that owns it.
+/// An X server of a test's own, at a size and dots per inch the shared one has not, with openbox on it
+/// or with no window manager at all, as in a kiosk session where nothing moves or sizes a window but the
+/// program that owns it. Stopped when disposed.
 /// </summary>
-public sealed class BareXServer : IDisposable
+public sealed class OwnDisplay : IDisposable
 {
-    private readonly Process _server;
+    private readonly List<Process> _started = [];
 
-    private BareXServer(Process server, string name)
+    public OwnDisplay(int width, int height, bool windowManager = true, int dpi = 96)
     {
-        _server = server;
+        var (server, name) = XDisplay.StartXvfb($"-screen 0 {width}x{height}x24 -dpi {dpi}");
+        if (server == null || name == null)
+            throw new InvalidOperationException($"Xvfb did not start at {width} x {height}");
+        _started.Add(server);
         Name = name;
+        if (windowManager && XDisplay.StartWindowManager(name) is { } wm)
+            _started.Add(wm);
     }
 
     public string Name { get; }
-
-    public static BareXServer Start(int width, int height, int dpi = 96)
-    {
-        var (server, name) = XDisplay.StartXvfb($"-screen 0 {width}x{height}x24 -dpi {dpi}");
-        return server != null && name != null ? new BareXServer(server, name) : throw new InvalidOperationException("Xvfb did not start");
-    }
 
     /// <summary>Where a window is on the screen and its size, as the server has them.</summary>
     public (int X, int Y, int Width, int Height) Geometry(string window)
@@ -45,9 +45,13 @@ public sealed class BareXServer : IDisposable
 
     public void Dispose()
     {
-        if (!_server.HasExited)
-            _server.Kill();
-        _server.WaitForExit();
-        _server.Dispose();
+        // openbox first, so it never sees its display go.
+        foreach (var p in Enumerable.Reverse(_started))
+        {
+            if (!p.HasExited)
+                p.Kill();
+            p.WaitForExit(5000);
+            p.Dispose();
+        }
     }
 }
