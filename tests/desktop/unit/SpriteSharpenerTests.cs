@@ -20,16 +20,19 @@ public sealed class SpriteSharpenerTests : IDisposable
         _sharpener = new SpriteSharpener(new SvgRasterizer(_art));
     }
 
-    /// <summary>The largest a sprite is ever rasterised: the width of a sheet's page, less its gutter.</summary>
-    private static readonly int Largest = SpriteSheet.PageSize - ShelfPacker.Gutter;
+    /// <summary>The largest a sprite is ever rasterised.</summary>
+    private const int Largest = SpritePlan.LargestSide;
+
+    /// <summary>A 16:9 sprite at the largest size.</summary>
+    private const int LargestHigh = 2303;
 
     public static TheoryData<string, int, int, float, float> AtSizesItHas => new()
     {
         // what, the size it has, the size it is drawn at (raster pixels)
         { "drawn at its size", 320, 180, 320, 180 },
         { "stretched a little", 320, 180, 400, 225 },
-        { "a background planned at the largest size, full screen at 2560 x 1440", Largest, 1151, 2560, 1440 },
-        { "the same at 3840 x 2160", Largest, 1151, 3840, 2160 },
+        { "a background planned at the largest size, drawn for a 5120 x 2880 screen", Largest, LargestHigh, 5120, 2880 },
+        { "the same at 7680 x 4320", Largest, LargestHigh, 7680, 4320 },
         { "wider than the largest size, already at it", Largest, 100, 5000, 120 },
     };
 
@@ -46,16 +49,16 @@ public sealed class SpriteSharpenerTests : IDisposable
     public void A_sprite_wanted_beyond_the_largest_size_is_made_once_at_that_size()
     {
         var have = new PixelSize(320, 180);
-        var drawn = new Vector2(3840, 2160);
+        var drawn = new Vector2(7680, 4320);
         Frame(have, drawn);
         Frame(have, drawn);
         var made = Take();
-        Assert.Equal(new PixelSize(Largest, 1151), made);
+        Assert.Equal(new PixelSize(Largest, LargestHigh), made);
         for (var frame = 0; frame < 5; frame++)
             Frame(made, drawn * (1 + frame / 10f));
         // Nor when the size read from the atlas falls short of it: what was made for this atlas is remembered.
         Frame(have, drawn);
-        Frame(new PixelSize(Largest - 1, 1150), drawn);
+        Frame(new PixelSize(Largest - 1, LargestHigh - 1), drawn);
         Assert.Equal(1, _sharpener.Made);
         // A new atlas has the sprite at its planned size again, and gets it made larger once more.
         _sharpener.Reset();
