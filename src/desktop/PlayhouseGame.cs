@@ -14,8 +14,9 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 namespace Playhouse.Desktop;
 
 /// <summary>
-/// The window: runs the engine in fixed 60 Hz steps, feeds it the pointer, draws its scene letterboxed
-/// into whatever size the window has, and holds the game still while the window is in the background.
+/// The window: runs the engine in fixed 60 Hz steps, feeds it the pointer, draws its scene into whatever
+/// size the window has (the frame letterboxed, the margin around it showing more of the scene), and holds
+/// the game still while the window is in the background.
 /// </summary>
 public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
 {
@@ -276,9 +277,9 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         var renderer = _renderer!;
         var whole = _presenter!.MustDrawWhole(renderer.TexturesFreed);
         var redrawn = 0f;
-        if (_box.Width > 0 && _box.Height > 0)
+        if (_box.ShowsFrame)
         {
-            renderer.Begin(_box.Scale);
+            renderer.Begin(_box.Scale, _box.View);
             renderer.DrawScene(_engine.Scene, _engine.Time);
             renderer.ShowOverlay(_card.IsShown, CardView.Sprites);
             if (_card.IsShown)
@@ -289,13 +290,10 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         }
         if (whole)
         {
-            device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+            device.Viewport = new Viewport(0, 0, _box.WindowWidth, _box.WindowHeight);
             device.Clear(Color.Black);
-            if (_box.Width > 0 && _box.Height > 0)
-            {
-                device.Viewport = new Viewport(_box.X, _box.Y, _box.Width, _box.Height);
+            if (_box.ShowsFrame)
                 renderer.Draw();
-            }
             _presenter.Drawn(null);
             redrawn = 1;
         }
@@ -311,7 +309,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     private float DrawParts(SceneRenderer renderer)
     {
         var device = GraphicsDevice;
-        _windowParts.Clear(new System.Drawing.SizeF(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight));
+        _windowParts.Clear(new System.Drawing.RectangleF(0, 0, _box.WindowWidth, _box.WindowHeight));
         for (var i = 0; i < _changed.Count; i++)
         {
             var part = _box.Covering(_changed[i]);
@@ -323,9 +321,9 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             var part = _windowParts[i];
             _screenParts[i] = _box.ScreenArea(part);
             _presenter!.Drawn(new Rectangle((int)part.X, (int)part.Y, (int)part.Width, (int)part.Height));
-            drawn += part.Width * part.Height / (_box.Width * _box.Height);
+            drawn += part.Width * part.Height / ((float)_box.WindowWidth * _box.WindowHeight);
         }
-        device.Viewport = new Viewport(_box.X, _box.Y, _box.Width, _box.Height);
+        device.Viewport = new Viewport(0, 0, _box.WindowWidth, _box.WindowHeight);
         renderer.Draw(_screenParts.AsSpan(0, _windowParts.Count));
         return drawn;
     }

@@ -18,11 +18,12 @@ public static class CardView
 
     /// <summary>
     /// No words a child must read: the game's own title over the bear inviting them into the house,
-    /// whose open front shows rooms still to visit.
+    /// whose open front shows rooms still to visit. The dimmer covers the whole window, the card sits in the frame.
     /// </summary>
     public static void Draw(SceneRenderer renderer)
     {
-        renderer.DrawScreenRect(Vector2.Zero, new Vector2(Camera.ScreenWidth, Camera.ScreenHeight), new Color32(20, 30, 60, 190));
+        var shown = renderer.Shown;
+        renderer.DrawScreenRect(new Vector2(shown.X, shown.Y), new Vector2(shown.Width, shown.Height), new Color32(20, 30, 60, 190));
         renderer.DrawScreenSprite(Panel, new Vector2(720, 370), PanelSize, Color32.White);
         renderer.DrawScreenSprite(Title, new Vector2(720, 222), TitleSize, Color32.White);
         renderer.DrawScreenSprite(Mascot, new Vector2(480, 450), MascotSize, Color32.White);

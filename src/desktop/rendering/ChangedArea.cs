@@ -14,11 +14,11 @@ public sealed class ChangedArea
     private readonly RectangleF[] _rectangles = new RectangleF[MaxRectangles + 1];
     private RectangleF _screen = new(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
 
-    /// <summary>Empties the area, on a screen of this size: changes off it do not count.</summary>
-    public void Clear(SizeF screen)
+    /// <summary>Empties the area, on a screen that shows this rectangle: changes off it do not count.</summary>
+    public void Clear(RectangleF screen)
     {
         Count = 0;
-        _screen = new RectangleF(PointF.Empty, screen);
+        _screen = screen;
     }
 
     public int Count { get; private set; }

@@ -56,12 +56,12 @@ internal sealed class FrameQuads<TTexture> where TTexture : class
     }
 
     /// <summary>
-    /// Fills <paramref name="area"/> with where, on a screen of the virtual pixels the quads are given in,
+    /// Fills <paramref name="area"/> with where, on the part of the virtual screen shown (the pixels the quads are given in),
     /// this frame can differ from <paramref name="before"/>; false when the two draw the same. A pixel is the same
     /// when the quads covering it are the same in the same order: so with as many quads, only the quads
     /// that differ count; otherwise everything between the run both frames start with and the run both end with.
     /// </summary>
-    public bool ChangedFrom(FrameQuads<TTexture> before, ChangedArea area, SizeF screen)
+    public bool ChangedFrom(FrameQuads<TTexture> before, ChangedArea area, RectangleF screen)
     {
         area.Clear(screen);
         if (Count == before.Count)

@@ -24,7 +24,7 @@ public sealed class QuadBatch : IDisposable
     private FrameQuads<Texture2D> _drawn = new();
     private byte _mode;
     private readonly QuadClipper _clipper = new();
-    private int _screenWidth, _screenHeight;
+    private RectangleF _view;
 
     public QuadBatch(GraphicsDevice device)
     {
@@ -52,13 +52,12 @@ public sealed class QuadBatch : IDisposable
     /// <summary>The atlas page of the latest quad, so a solid colour can come from the same texture.</summary>
     public int LastPage { get; private set; }
 
-    /// <summary>Starts collecting a frame for a virtual screen of this size.</summary>
-    public void Begin(int screenWidth, int screenHeight)
+    /// <summary>Starts collecting a frame for a viewport that shows this rectangle of the screen.</summary>
+    public void Begin(RectangleF view)
     {
         (_frame, _drawn) = (_drawn, _frame);
         _frame.Clear();
-        _screenWidth = screenWidth;
-        _screenHeight = screenHeight;
+        _view = view;
         BlendedArea = 0;
         DrawCalls = 0;
         _mode = 0;
@@ -89,7 +88,7 @@ public sealed class QuadBatch : IDisposable
     }
 
     /// <summary>Where, in screen pixels, the frame collected differs from the one collected before it; false when nowhere.</summary>
-    public bool Changed(ChangedArea area) => _frame.ChangedFrom(_drawn, area, new SizeF(_screenWidth, _screenHeight));
+    public bool Changed(ChangedArea area) => _frame.ChangedFrom(_drawn, area, _view);
 
     /// <summary>Draws the whole frame collected into the current viewport.</summary>
     public void Draw()
@@ -126,7 +125,7 @@ public sealed class QuadBatch : IDisposable
 
     private void Prepare()
     {
-        _effect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, _screenWidth, _screenHeight, 0, -1, 1);
+        _effect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(_view.Left, _view.Right, _view.Bottom, _view.Top, -1, 1);
         _effect.View = Microsoft.Xna.Framework.Matrix.Identity;
         _effect.World = Microsoft.Xna.Framework.Matrix.Identity;
         _device.DepthStencilState = DepthStencilState.None;

@@ -6,10 +6,11 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene onto the virtual screen as its camera sees it: every image of an object active in the hierarchy as a quad with
-/// its full world transform, tinted and clipped by its fill, then its text; in drawing order, from the
-/// scene's atlas, so consecutive pictures share a draw call. The topmost opaque picture that covers the
-/// whole screen is drawn without blending and nothing under it is drawn at all. A frame is collected
+/// Draws a scene onto the virtual screen as its camera sees it, over the whole window, the margin around
+/// the frame included: every image of an object active in the hierarchy as a quad with its full world
+/// transform, tinted and clipped by its fill, then its text; in drawing order, from the scene's atlas, so
+/// consecutive pictures share a draw call. The topmost opaque picture that covers all the window shows
+/// of the scene is drawn without blending and nothing under it is drawn at all. A frame is collected
 /// first and then drawn, so that it can be drawn only where it differs from the frame before.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -31,6 +32,7 @@ public sealed class SceneRenderer : IDisposable
     private string _scene = "";
     private float _rasterScale = 1;
     private Vector2 _view;
+    private System.Drawing.RectangleF _shown, _sceneArea;
     private readonly TapSquash _squash = new();
     private bool _squashing;
     private float _windowScale;
@@ -77,20 +79,25 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Starts a frame; the viewport must already show the virtual screen, at this many window pixels per
-    /// virtual pixel.
+    /// Starts a frame; the viewport must already show this rectangle of the virtual screen, at this many
+    /// window pixels per virtual pixel.
     /// </summary>
-    public void Begin(float windowScale)
+    public void Begin(float windowScale, System.Drawing.RectangleF shown)
     {
         _windowScale = windowScale;
+        _shown = shown;
+        _sceneArea = System.Drawing.RectangleF.Intersect(shown, Letterbox.Bleed);
         Atlases.Pump(_scene);
         var best = Atlases.AtlasFor(_scene, _rasterScale);
         if (best != _atlas)
             Switch(best);
         if (_atlas != null)
             _sharpener.Deliver(_atlas);
-        _batch.Begin(Camera.ScreenWidth, Camera.ScreenHeight);
+        _batch.Begin(shown);
     }
+
+    /// <summary>The part of the virtual screen the frame is drawn over.</summary>
+    public System.Drawing.RectangleF Shown => _shown;
 
     /// <summary>Draws a tapped control squashed for a moment from this game time.</summary>
     public void Squash(SceneObject control, double now) => _squash.Start(control, now);
@@ -102,9 +109,10 @@ public sealed class SceneRenderer : IDisposable
         if (squashed)
             _squashFoot = SquashFoot(_squash.Target!);
         var order = scene.DrawOrder;
+        var background = scene.Camera.Background with { A = 255 };
         var cover = TopCover(order);
         if (cover < 0)
-            DrawScreenRect(Vector2.Zero, new Vector2(Camera.ScreenWidth, Camera.ScreenHeight), scene.Camera.Background with { A = 255 });
+            DrawScreenRect(new Vector2(_shown.X, _shown.Y), new Vector2(_shown.Width, _shown.Height), background);
         for (var i = Math.Max(0, cover); i < order.Count; i++)
         {
             var o = order[i];
@@ -126,6 +134,27 @@ public sealed class SceneRenderer : IDisposable
                 DrawParticles(emitter);
         }
         _squashing = false;
+        HideBeyondBleed(background);
+    }
+
+    /// <summary>
+    /// In a window wider than 2.4:1 or taller than 4:3, the bands beyond the bleed show the background
+    /// alone: no art is drawn for them, so whatever reaches into them is covered.
+    /// </summary>
+    private void HideBeyondBleed(Color32 background)
+    {
+        if (_sceneArea.Width <= 0 || _sceneArea.Height <= 0 || _sceneArea == _shown)
+            return;
+        _batch.SetOpaque(true);
+        if (_shown.Left < _sceneArea.Left)
+            DrawScreenRect(new Vector2(_shown.Left, _shown.Top), new Vector2(_sceneArea.Left - _shown.Left, _shown.Height), background);
+        if (_shown.Right > _sceneArea.Right)
+            DrawScreenRect(new Vector2(_sceneArea.Right, _shown.Top), new Vector2(_shown.Right - _sceneArea.Right, _shown.Height), background);
+        if (_shown.Top < _sceneArea.Top)
+            DrawScreenRect(new Vector2(_sceneArea.Left, _shown.Top), new Vector2(_sceneArea.Width, _sceneArea.Top - _shown.Top), background);
+        if (_shown.Bottom > _sceneArea.Bottom)
+            DrawScreenRect(new Vector2(_sceneArea.Left, _sceneArea.Bottom), new Vector2(_sceneArea.Width, _shown.Bottom - _sceneArea.Bottom), background);
+        _batch.SetOpaque(false);
     }
 
     /// <summary>The bottom middle of the tapped thing's picture on screen: it squashes down onto it, as if pressed.</summary>
@@ -151,9 +180,8 @@ public sealed class SceneRenderer : IDisposable
         if (_atlas == _drawnAtlas && (_atlas?.Revision ?? -1) == _drawnAtlasRevision
             && _overlay == _drawnOverlay && (_overlay?.Revision ?? -1) == _drawnOverlayRevision)
             return _batch.Changed(area);
-        var screen = new System.Drawing.SizeF(Camera.ScreenWidth, Camera.ScreenHeight);
-        area.Clear(screen);
-        area.Add(new System.Drawing.RectangleF(System.Drawing.PointF.Empty, screen));
+        area.Clear(_shown);
+        area.Add(_shown);
         return true;
     }
 
@@ -245,7 +273,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The last object whose picture is opaque and covers the whole screen, upright and untinted; -1 for none.</summary>
+    /// <summary>The last object whose picture is opaque and covers all the window shows of the scene, upright and untinted; -1 for none.</summary>
     private int TopCover(IReadOnlyList<SceneObject> order)
     {
         if (_atlas == null)
@@ -262,8 +290,8 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             var a = ToScreen(m, -image.Size.X / 2, image.Size.Y / 2);
             var b = ToScreen(m, image.Size.X / 2, -image.Size.Y / 2);
-            if (MathF.Min(a.X, b.X) <= 0.5f && MathF.Min(a.Y, b.Y) <= 0.5f
-                && MathF.Max(a.X, b.X) >= Camera.ScreenWidth - 0.5f && MathF.Max(a.Y, b.Y) >= Camera.ScreenHeight - 0.5f)
+            if (MathF.Min(a.X, b.X) <= _sceneArea.Left + 0.5f && MathF.Min(a.Y, b.Y) <= _sceneArea.Top + 0.5f
+                && MathF.Max(a.X, b.X) >= _sceneArea.Right - 0.5f && MathF.Max(a.Y, b.Y) >= _sceneArea.Bottom - 0.5f)
                 return i;
         }
         return -1;

@@ -63,10 +63,13 @@ public sealed class SpritePlan
         _sizes[sprite] = size;
     }
 
+    /// <summary>The longest side a raster has: an atlas page, as wide as every device takes, less the gutter.</summary>
+    public const int LargestSide = PackedAtlas.PageSize - ShelfPacker.Gutter;
+
     /// <summary>Whole pixels, at least one, scaled down to fit an atlas page if need be.</summary>
     public static PixelSize Fit(Vector2 pixels)
     {
-        const float largest = SpriteSheet.PageSize - ShelfPacker.Gutter;
+        const float largest = LargestSide;
         var shrink = MathF.Min(1f, largest / MathF.Max(1f, MathF.Max(pixels.X, pixels.Y)));
         return new PixelSize(
             Math.Clamp((int)MathF.Ceiling(pixels.X * shrink - 1e-3f), 1, (int)largest),

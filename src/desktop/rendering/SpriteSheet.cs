@@ -7,7 +7,8 @@ public readonly record struct Region(int Page, float U0, float V0, float U1, flo
 
 /// <summary>
 /// Pages for pictures made while a scene runs (text, sprites rasterised again larger), packed as they
-/// come. A page is only made when the first picture needs it.
+/// come. A page is only made when the first picture needs it; a picture larger than a page (a backdrop
+/// drawn again larger) gets a texture of its own, just its size.
 /// </summary>
 public sealed class SpriteSheet : IDisposable
 {
@@ -16,6 +17,8 @@ public sealed class SpriteSheet : IDisposable
     private readonly GraphicsDevice _device;
     private readonly ShelfPacker _packer = new(PageSize);
     private readonly List<Texture2D> _pages = [];
+    // The texture of each of the packer's pages: pictures of their own come between them.
+    private readonly List<int> _packedPages = [];
 
     public SpriteSheet(GraphicsDevice device)
     {
@@ -33,19 +36,29 @@ public sealed class SpriteSheet : IDisposable
     /// <summary>Uploads a picture into free room, lets its memory go and gives its region.</summary>
     public Region Add(NativeRaster raster)
     {
-        var slot = Reserve(raster.Width, raster.Height);
         var (w, h) = (raster.Width, raster.Height);
+        if (w + ShelfPacker.Gutter > PageSize || h + ShelfPacker.Gutter > PageSize)
+        {
+            var own = new Texture2D(_device, w, h, false, SurfaceFormat.Color);
+            _pages.Add(own);
+            RasterUpload.Put(own, 0, 0, raster);
+            return RegionOf(new AtlasSlot(_pages.Count - 1, 0, 0, w, h));
+        }
+        var slot = Reserve(w, h);
         RasterUpload.Put(_pages[slot.Page], slot.X, slot.Y, raster);
-        return RegionOf(slot, w, h);
+        return RegionOf(slot);
     }
 
     /// <summary>Sets aside room for pictures up to this size, to be uploaded (and replaced) later.</summary>
     public AtlasSlot Reserve(int width, int height)
     {
         var slot = _packer.Add(width, height);
-        while (_pages.Count <= slot.Page)
+        while (_packedPages.Count <= slot.Page)
+        {
+            _packedPages.Add(_pages.Count);
             _pages.Add(new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color));
-        return slot;
+        }
+        return slot with { Page = _packedPages[slot.Page] };
     }
 
     /// <summary>Puts a picture no larger than the slot at the slot's top left and gives its region.</summary>
@@ -56,14 +69,16 @@ public sealed class SpriteSheet : IDisposable
         var w = raster.Width;
         var h = raster.Height;
         _pages[slot.Page].SetData(0, new Microsoft.Xna.Framework.Rectangle(slot.X, slot.Y, w, h), raster.Pixels, 0, w * h * 4);
-        return RegionOf(slot, w, h);
+        return RegionOf(slot with { Width = w, Height = h });
     }
 
-    private static Region RegionOf(AtlasSlot slot, int w, int h)
+    private Region RegionOf(AtlasSlot slot)
     {
-        const float size = PageSize;
-        return new Region(slot.Page, (slot.X + 0.5f) / size, (slot.Y + 0.5f) / size,
-            (slot.X + w - 0.5f) / size, (slot.Y + h - 0.5f) / size);
+        // Half a texel in from each edge, so filtering never reads past the picture.
+        var page = _pages[slot.Page];
+        float pw = page.Width, ph = page.Height;
+        return new Region(slot.Page, (slot.X + 0.5f) / pw, (slot.Y + 0.5f) / ph,
+            (slot.X + slot.Width - 0.5f) / pw, (slot.Y + slot.Height - 0.5f) / ph);
     }
 
     public void Dispose()

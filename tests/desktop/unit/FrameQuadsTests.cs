@@ -26,7 +26,7 @@ public class FrameQuadsTests
         return frame;
     }
 
-    private static readonly System.Drawing.SizeF Screen = new(1440, 720);
+    private static readonly RectangleF Screen = new(0, 0, 1440, 720);
     private static readonly Q Sky = new(0, 0, 1440, 720, Mode: QuadMode.Opaque);
     private static readonly Q Bear = new(100, 300, 200, 300);
     private static readonly Q Cloud = new(900, 50, 300, 100);

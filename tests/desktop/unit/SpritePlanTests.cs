@@ -40,8 +40,8 @@ public class SpritePlanTests
     public void A_sprite_larger_than_a_page_shrinks_to_fit_keeping_its_shape()
     {
         var size = SpritePlan.Fit(new Vector2(8192, 1024));
-        Assert.Equal(SpriteSheet.PageSize - ShelfPacker.Gutter, size.Width);
-        Assert.InRange(size.Height, 255, 257);
+        Assert.Equal(PackedAtlas.PageSize - ShelfPacker.Gutter, size.Width);
+        Assert.InRange(size.Height, 511, 513);
     }
 
     [Fact]

@@ -16,12 +16,17 @@ public sealed class PartialFrameWindowTests : IDisposable
     private static int SceneCount => Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "scenes"), "*.yaml").Length;
 
     [WindowFact]
-    public void Every_scene_drawn_in_parts_looks_as_it_does_drawn_whole()
+    public void Every_scene_drawn_in_parts_looks_as_it_does_drawn_whole() => SameInPartsAsWhole("--windowed");
+
+    [WindowFact(needsWindowManager: true)]
+    public void Every_scene_drawn_in_parts_full_screen_margin_and_all_looks_as_it_does_drawn_whole() => SameInPartsAsWhole();
+
+    private void SameInPartsAsWhole(params string[] mode)
     {
         // A moment late in each visit, when the scene has moved on from the frame it arrived in.
         var times = Enumerable.Range(0, SceneCount).Select(i => i * SecondsEach + 1.3).ToArray();
-        Walk("parts", times);
-        Walk("whole", times, "--whole-frames");
+        Walk("parts", times, mode);
+        Walk("whole", times, [.. mode, "--whole-frames"]);
         for (var i = 0; i < times.Length; i++)
         {
             using var parts = new Shot(File($"parts-{i}.png"));
@@ -55,7 +60,7 @@ public sealed class PartialFrameWindowTests : IDisposable
     private void Walk(string name, double[] times, params string[] extra)
     {
         var shots = times.SelectMany((t, i) => new[] { "--screenshot", $"{t.ToString(CultureInfo.InvariantCulture)}:{File($"{name}-{i}.png")}" });
-        var (code, _, errors) = GameProcess.Run(XDisplay.Name, [.. extra, "--windowed", "--mute", "--no-ads", "--seed", "7",
+        var (code, _, errors) = GameProcess.Run(XDisplay.Name, [.. extra, "--mute", "--no-ads", "--seed", "7",
             "--walk", $"{SecondsEach.ToString(CultureInfo.InvariantCulture)}:0.5", "--quit-after", (times[^1] + 0.2).ToString("F1", CultureInfo.InvariantCulture), .. shots]);
         Assert.True(code == 0, errors);
     }

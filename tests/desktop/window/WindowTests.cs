@@ -35,8 +35,8 @@ public sealed class WindowTests : IDisposable
         (int, int) At(int x, int y) => ((int)box.ToWindow(new(x, y)).X, (int)box.ToWindow(new(x, y)).Y);
         if (box.Y > 0)
         {
-            shot.AssertColour(width / 2, box.Y / 2, Black, what: "the bar above");
-            shot.AssertColour(width / 2, height - box.Y / 2, Black, what: "the bar below");
+            shot.AssertNotColour(width / 2, box.Y / 2, Black, what: "the margin above");
+            shot.AssertNotColour(width / 2, height - box.Y / 2, Black, what: "the margin below");
         }
         foreach (var (x, y, colour, what) in new[] { (700, 250, Sky, "the sky"), (150, 460, Wall, "the house wall"),
                      (273, 440, Door, "the door"), (960, 592, Mat, "the trampoline's mat") })
@@ -94,7 +94,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact(needsXdotool: true, needsWindowManager: true)]
-    public void In_a_resized_window_the_picture_is_letterboxed_and_the_pointer_lands_where_it_is_drawn()
+    public void In_a_resized_window_the_frame_is_letterboxed_and_the_pointer_lands_where_it_is_drawn()
     {
         using var game = GameProcess.Start(XDisplay.Name, null, "--scene", "Garden", "--windowed", "--mute", "--no-ads",
             "--quit-after", "6", "--screenshot", $"5.9:{File("resized.png")}");
@@ -106,12 +106,35 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(0, game.WaitForExit());
         using var shot = new Shot(File("resized.png"));
         Assert.Equal((1000, 700), (shot.Width, shot.Height));
-        shot.AssertColour(500, 50, Black, what: "the bar above");
-        shot.AssertColour(500, 650, Black, what: "the bar below");
+        shot.AssertNotColour(500, 50, Black, what: "the margin above");
+        shot.AssertNotColour(500, 650, Black, what: "the margin below");
         shot.AssertColour(486, 273, Sky, tolerance: 16, what: "the sky");
         // The block let go 390 window pixels right (562 virtual) lies at virtual x 659, window x 458.
         shot.AssertNotColour(76, 499, Yellow, what: "where the yellow block was");
         shot.AssertColour(466, 549, Yellow, tolerance: 16, what: "the yellow block where the pointer left it");
+    }
+
+    [WindowFact(needsXdotool: true, needsWindowManager: true)]
+    public void A_4_3_window_shows_the_scene_around_the_frame_and_a_click_in_the_frame_lands_where_it_did()
+    {
+        using var game = GameProcess.Start(XDisplay.Name, null, "--scene", "Garden", "--windowed", "--mute", "--no-ads",
+            "--quit-after", "5", "--screenshot", $"2.4:{File("before.png")}", "--screenshot", $"4.9:{File("after.png")}");
+        var window = WindowOf(game);
+        Xdotool("windowsize", window, "1024", "768");
+        // 1024 x 768 shows the frame at 1024 x 512 from y = 128, and the margin 180 virtual pixels deep above and below it.
+        var box = Letterbox.For(1024, 768);
+        WaitForFile(File("before.png"), game);
+        var door = box.ToWindow(new(273, 440));
+        Click(window, (int)door.X, (int)door.Y);
+        Assert.Equal(0, game.WaitForExit());
+        using var before = new Shot(File("before.png"));
+        using var after = new Shot(File("after.png"));
+        Assert.Equal((1024, 768), (after.Width, after.Height));
+        foreach (var y in new[] { 0, box.Y - 1, box.Y + box.Height, 767 })
+            for (var x = 0; x < after.Width; x += 8)
+                after.AssertNotColour(x, y, Black, tolerance: 8, what: "the margin");
+        var (x0, y0) = (box.ToWindow(new(210, 340)), box.ToWindow(new(340, 500)));
+        Assert.True(after.Differences(before, (int)x0.X, (int)x0.Y, (int)y0.X, (int)y0.Y) > 150, "the clicked door looks the same");
     }
 
     [WindowFact(needsXdotool: true, needsWindowManager: true)]
