@@ -15,7 +15,10 @@ public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pag
     public const int PageSize = 4096;
     public const int WhiteSize = 4;
 
-    /// <summary>Finds the plan's cuts on all cores and packs them, tallest first.</summary>
+    /// <summary>
+    /// Finds the plan's cuts on all cores and packs them, tallest first; a scene that needs more than one
+    /// page is laid out so that drawing it in order changes pages as seldom as it can.
+    /// </summary>
     public static PackedAtlas Build(SpritePlan plan, SvgRasterizer svg, float rasterScale)
     {
         var entries = plan.Sizes.ToArray();
@@ -25,53 +28,34 @@ public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pag
             var (sprite, size) = entries[i];
             cuts[i] = svg.Cut(sprite, size.Width, size.Height);
         });
-        var order = Enumerable.Range(0, entries.Length).Where(i => cuts[i] != null)
-            .OrderByDescending(i => cuts[i]!.Value.Height).ThenBy(i => entries[i].Key, StringComparer.Ordinal).ToArray();
-        var widest = order.Length == 0 ? WhiteSize : order.Max(i => cuts[i]!.Value.Width) + ShelfPacker.Gutter;
+        var sizes = cuts.Select(c => c is { } cut ? new PixelSize(cut.Width, cut.Height) : default).ToArray();
+        // The plan lists sprites in the order the scene first draws them.
+        var drawingOrder = Enumerable.Range(0, entries.Length).Where(i => cuts[i] != null).ToArray();
+        var tallestFirst = drawingOrder.OrderByDescending(i => sizes[i].Height).ThenBy(i => entries[i].Key, StringComparer.Ordinal).ToArray();
+        var widest = drawingOrder.Length == 0 ? WhiteSize : drawingOrder.Max(i => sizes[i].Width) + ShelfPacker.Gutter;
         // Narrow pages leave less of each shelf empty, and one just as wide as the widest sprite (a
-        // background) leaves nothing beside it: of the layouts with the fewest pages (each page is a draw
-        // call more), the one taking the least texture wins.
-        (ShelfPacker Packer, List<PackedSprite> Sprites)? best = null;
-        foreach (var width in PageWidths.Prepend((widest + 3) / 4 * 4))
+        // background) leaves nothing beside it: of the layouts with the fewest page changes and pages
+        // (each is a draw call more), the one taking the least texture wins.
+        var widths = PageWidths.Prepend((widest + 3) / 4 * 4).Where(w => w >= widest).ToArray();
+        AtlasLayout? best = null;
+        foreach (var width in widths)
             foreach (var snug in new[] { true, false })
-            {
-                if (width < widest)
-                    continue;
-                var packer = new ShelfPacker(width, PageSize, snug);
-                var sprites = new List<PackedSprite>(order.Length);
-                foreach (var i in order)
-                {
-                    var cut = cuts[i]!.Value;
-                    sprites.Add(new PackedSprite(entries[i].Key, entries[i].Value, cut, packer.Add(cut.Width, cut.Height)));
-                }
-                if (packer.PageCount == 0)
-                    packer.Add(WhiteSize, WhiteSize);
-                if (best is not { } b || packer.PageCount < b.Packer.PageCount
-                    || (packer.PageCount == b.Packer.PageCount && Area(packer) < Area(b.Packer)))
-                    best = (packer, sprites);
-            }
-        var (chosen, packed) = best!.Value;
-        var whites = new List<AtlasSlot>();
-        for (var p = 0; p < chosen.PageCount; p++)
-            whites.Add(chosen.AddTo(p, WhiteSize, WhiteSize) ?? chosen.Add(WhiteSize, WhiteSize));
-        var pages = new List<PixelSize>();
-        for (var p = 0; p < chosen.PageCount; p++)
-            pages.Add(new PixelSize(chosen.PageWidth, PageHeightOf(chosen, p)));
+                best = Better(best, AtlasLayout.TallestFirst(sizes, tallestFirst, drawingOrder, width, snug));
+        if (best!.PageHeights.Count > 1)
+            foreach (var width in widths)
+                foreach (var snug in new[] { true, false })
+                    best = Better(best, AtlasLayout.InDrawingOrder(sizes, drawingOrder, width, snug));
+        var chosen = best!;
+        var sprites = tallestFirst.Select(i => new PackedSprite(entries[i].Key, entries[i].Value, cuts[i]!.Value, chosen.Slots[i])).ToArray();
+        var pages = chosen.PageHeights.Select(h => new PixelSize(chosen.PageWidth, h)).ToArray();
         var missing = entries.Where((_, i) => cuts[i] == null).Select(e => e.Key).ToArray();
-        return new PackedAtlas(rasterScale, pages, packed, whites, missing);
+        return new PackedAtlas(rasterScale, pages, sprites, chosen.Whites, missing);
     }
+
+    private static AtlasLayout? Better(AtlasLayout? best, AtlasLayout? candidate) =>
+        candidate != null && (best == null || candidate.BetterThan(best)) ? candidate : best;
 
     private static readonly int[] PageWidths = [1024, 1280, 1536, 1792, 2048, 2304, 2560, 3072, 3584, PageSize];
-
-    private static int PageHeightOf(ShelfPacker packer, int page) => Math.Min(PageSize, (packer.UsedHeight(page) + 3) / 4 * 4);
-
-    private static long Area(ShelfPacker packer)
-    {
-        long area = 0;
-        for (var p = 0; p < packer.PageCount; p++)
-            area += (long)packer.PageWidth * PageHeightOf(packer, p);
-        return area;
-    }
 
     /// <summary>Bytes the pages take once uploaded.</summary>
     public long TextureBytes => Pages.Sum(p => (long)p.Width * p.Height * 4);
