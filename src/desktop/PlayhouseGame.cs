@@ -87,10 +87,6 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _mode.Settle();
-        // The driver sizes its drawing surface on a present: one now, before the window shows, so that
-        // the first frame seen fills the window instead of the size the window was made with.
-        GraphicsDevice.Clear(Color.Black);
-        GraphicsDevice.Present();
         _presenter = new WindowPresenter(GraphicsDevice, showParts: !_setup.Options.WholeFrames);
     }
 
@@ -274,7 +270,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     {
         var device = GraphicsDevice;
         var renderer = _renderer!;
-        var whole = _presenter!.MustDrawWhole(renderer.TexturesFreed);
+        var whole = _presenter!.StartFrame(renderer.TexturesFreed);
         var redrawn = 0f;
         if (_box.ShowsFrame)
         {

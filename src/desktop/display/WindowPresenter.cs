@@ -11,6 +11,10 @@ namespace Playhouse.Desktop;
 /// the rectangle that changed, and a scene at rest costs next to nothing. Elsewhere, and whenever the
 /// buffer's pixels are not known, a frame is drawn whole; it is swapped where copying is not to be had,
 /// and also twice after textures are let go of, since the device deletes them only at swaps.
+/// Mesa's software GLX driver reads the window's size only on the first drawing after a swap, so the
+/// buffer is swapped whenever the window takes another size, before the frame for it is drawn: copying
+/// never swaps, and without that the driver would go on drawing, and copying from, a buffer of the size
+/// the window had at the last swap.
 /// </summary>
 public sealed unsafe class WindowPresenter : IDisposable
 {
@@ -27,9 +31,13 @@ public sealed unsafe class WindowPresenter : IDisposable
     private int _partCount;
     private bool _wholeDue;
 
+    /// <summary>Made before the window shows; the first frame seen is then drawn at the window's size.</summary>
     public WindowPresenter(GraphicsDevice device, bool showParts)
     {
         _device = device;
+        _bufferSize = BufferSize();
+        _device.Clear(Color.Black);
+        _device.Present();
         _copy = showParts ? GlxSubBufferCopy.ForCurrentContext() : null;
         if (_copy == null)
             return;
@@ -38,24 +46,28 @@ public sealed unsafe class WindowPresenter : IDisposable
     }
 
     /// <summary>
-    /// True when the frame must be drawn whole: nothing of the last one can be kept. Takes the count of
-    /// textures let go of so far.
+    /// Readies the back buffer for a frame; true when the frame must be drawn whole: nothing of the last
+    /// one can be kept. Takes the count of textures let go of so far.
     /// </summary>
-    public bool MustDrawWhole(int texturesFreed)
+    public bool StartFrame(int texturesFreed)
     {
         if (texturesFreed != _freedSeen)
         {
             _freedSeen = texturesFreed;
             _swapsOwed = 2;
         }
-        var size = new Point(_device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
+        var size = BufferSize();
         if (size != _bufferSize)
         {
             _bufferSize = size;
             _known = false;
+            if (_copy != null)
+                _device.Present();
         }
         return _copy == null || !_known || _swapsOwed > 0;
     }
+
+    private Point BufferSize() => new(_device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
 
     /// <summary>The frame drawn is to be shown: all of it (null), or this rectangle of the back buffer changed (one of a few).</summary>
     public void Drawn(Rectangle? changed)

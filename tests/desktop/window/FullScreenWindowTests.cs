@@ -4,7 +4,8 @@ namespace Playhouse.Desktop.Tests.Window;
 
 /// <summary>
 /// Full screen where no window manager runs (a kiosk session, a bare X server): the game itself must make
-/// its window cover the screen, and the scene must be drawn over all of it, on F11 as at the start.
+/// its window cover the screen, and the scene must be drawn over all of it, on F11 as at the start; and a
+/// window it goes back to, or starts in, shows the scene where it belongs.
 /// </summary>
 [Collection("window")]
 public sealed class FullScreenWindowTests : IDisposable
@@ -14,28 +15,62 @@ public sealed class FullScreenWindowTests : IDisposable
 
     private readonly string _dir = Directory.CreateTempSubdirectory("playhouse-fullscreen-").FullName;
 
-    [WindowFact(needsXdotool: true, needsOwnDisplay: true)]
-    public void Without_a_window_manager_full_screen_covers_the_screen_at_the_start_and_after_F11_twice()
+    [WindowTheory(needsXdotool: true, needsOwnDisplay: true)]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_window_manager_F11_twice_goes_between_full_screen_and_a_window_and_back(bool startWindowed)
     {
         using var server = new OwnDisplay(ScreenWidth, ScreenHeight, windowManager: false);
-        using var game = GameProcess.Start(server.Name, null, "--scene", "Garden", "--mute", "--no-ads", "--quit-after", "30");
+        var data = File("data");
+        Directory.CreateDirectory(data);
+        if (startWindowed)
+            System.IO.File.WriteAllText(Path.Combine(data, "preferences.txt"), "# playhouse preferences 1\nWindow.Mode=2\n");
+        using var game = GameProcess.Start(server.Name, null, "--scene", "Garden", "--mute", "--no-ads", "--data-dir", data, "--quit-after", "30");
         var window = WindowOf(game, server.Name);
-        AssertCoversTheScreen(server, window, "at the start");
+        var fullScreen = !startWindowed;
+        AssertShows(server, game, window, fullScreen, "at the start");
 
         // With no window manager the keyboard follows the pointer.
         RunOn(server.Name, "xdotool", "mousemove", (ScreenWidth / 2).ToString(), (ScreenHeight / 2).ToString());
-        PressF11(server);
-        var windowed = Settled(server, window, g => g.Width < ScreenWidth);
-        Assert.True(windowed.Width < ScreenWidth && windowed.Height < ScreenHeight, $"F11 left the window at {windowed}");
-        using (var shot = server.Screen(File("windowed.png")))
+        foreach (var when in new[] { "after F11", "after F11 twice" })
         {
-            var box = Letterbox.For(windowed.Width, windowed.Height);
-            var sky = box.ToWindow(new(700, 250));
-            shot.AssertColour(windowed.X + (int)sky.X, windowed.Y + (int)sky.Y, Sky, tolerance: 16, what: "the sky in the window");
+            PressF11(server);
+            fullScreen = !fullScreen;
+            AssertShows(server, game, window, fullScreen, when);
         }
+        Assert.False(game.HasExited, $"the game ended: {game.Errors}");
+    }
 
-        PressF11(server);
-        AssertCoversTheScreen(server, window, "after F11 twice");
+    private void AssertShows(OwnDisplay server, GameProcess game, string window, bool fullScreen, string when)
+    {
+        try
+        {
+            if (fullScreen)
+                AssertCoversTheScreen(server, window, when);
+            else
+                AssertWindowed(server, window, when);
+        }
+        catch (Exception) when (game.HasExited)
+        {
+            // A window gone with its game fails every look at it; the game's own last words say why.
+            Assert.Fail($"{when} the game had ended: {game.Errors}");
+        }
+    }
+
+    /// <summary>
+    /// The window is smaller than the screen, and the garden is drawn in it where it belongs: a buffer
+    /// left at another size shows it shifted, or a stale picture.
+    /// </summary>
+    private void AssertWindowed(OwnDisplay server, string window, string when)
+    {
+        var windowed = Settled(server, window, g => g.Width < ScreenWidth);
+        Assert.True(windowed.Width < ScreenWidth && windowed.Height < ScreenHeight, $"{when} the window is {windowed}, not smaller than the screen");
+        using var shot = server.Screen(File($"window {when}.png"));
+        var box = Letterbox.For(windowed.Width, windowed.Height);
+        var sky = box.ToWindow(new(700, 250));
+        var door = box.ToWindow(new(273, 440));
+        shot.AssertColour(windowed.X + (int)sky.X, windowed.Y + (int)sky.Y, Sky, tolerance: 16, what: $"{when}, the sky in the window");
+        shot.AssertColour(windowed.X + (int)door.X, windowed.Y + (int)door.Y, Door, tolerance: 16, what: $"{when}, the door in the window");
     }
 
     /// <summary>The window is the screen, and the garden is drawn to the corners of its letterboxed frame.</summary>
