@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Playhouse.Desktop;
 
 // BareWindow SECONDS [--windowed] [--paced]: a window that only clears itself, the yardstick for the game's
 // figures. Full screen (a borderless window over the desktop, as the game's) unless --windowed (1440 x 720);
@@ -16,10 +17,12 @@ sealed class BareWindow : Game
     private TimeSpan _cpuAtFirst;
     private double _firstFrameMs = -1;
     private long _frames;
+    private readonly bool _windowed;
 
     public BareWindow(double seconds, bool windowed, bool paced)
     {
         _seconds = seconds;
+        _windowed = windowed;
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         _ = new GraphicsDeviceManager(this)
         {
@@ -29,6 +32,12 @@ sealed class BareWindow : Game
             SynchronizeWithVerticalRetrace = paced, GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = paced;
+    }
+
+    protected override void LoadContent()
+    {
+        if (!_windowed)
+            ScreenCover.CoverIfUnmanaged(Window.Handle);
     }
 
     protected override void Draw(GameTime gameTime)
