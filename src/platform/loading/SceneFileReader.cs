@@ -19,6 +19,9 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
     // Deep enough for any sensible chain of templates; a circle of them ends here.
     private const int MaxTemplateChain = 8;
 
+    /// <summary>Objects one file may make, counting every copy nested repeats make; real scenes make a few hundred.</summary>
+    public const int MaxObjects = 10_000;
+
     private readonly YamlReading _yaml = yaml;
     private readonly Dictionary<string, YamlMappingNode> _templates = new(StringComparer.Ordinal);
     private readonly List<(SceneController Controller, YamlMappingNode? Fields, YamlNode Node, string? Index)> _fields = [];
@@ -187,6 +190,9 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
             }
         }
 
+        // Counted as they are made, so 1000 x 1000 stops at the cap instead of building a million first.
+        if (_byPath.Count == MaxObjects)
+            throw _yaml.Error(node, $"the file makes more than {MaxObjects} objects; repeat: multiplies with the repeats around it");
         var o = _scene.CreateObject(name, parent);
         _byPath.Add(path, o);
         _pathOf.Add(o, path);

@@ -37,6 +37,8 @@ public class LoaderErrorTests
         { "templates:\n  a: { colour: red }\nobjects: []\n", 2, "unknown key 'colour' in template 'a'" },
         { "objects:\n  - { name: A, repeat: 0 }\n", 2, "repeat must be from 1 to 1000, not 0" },
         { "objects:\n  - { name: A, repeat: 2 }\n", 2, "already an object named 'A'" },
+        { "objects:\n  - name: Row{i}\n    repeat: 1000\n    children:\n      - { name: \"Cell{i}\", repeat: 1000 }\n", 5, "the file makes more than 10000 objects" },
+        { "objects:\n  - name: Row{i}\n    repeat: 1000\n    children:\n      - name: Cell{i}\n        repeat: 1000\n        children: [ { name: \"Dot{i}\", repeat: 10 } ]\n", 5, "the file makes more than 10000 objects" },
         { "objects:\n  - name: A\n    controllers:\n      - class: Fields\n        fields:\n          items: { children: Nope }\n", 6, "no object at path 'Nope'" },
     };
 
@@ -47,15 +49,7 @@ public class LoaderErrorTests
         var folder = Directory.CreateTempSubdirectory("playhouse-loader-");
         try
         {
-            var scenes = Directory.CreateDirectory(Path.Combine(folder.FullName, "content", "scenes"));
-            File.WriteAllText(Path.Combine(scenes.FullName, "Bad.yaml"), yaml);
-            File.WriteAllText(Path.Combine(scenes.FullName, "Good.yaml"), "objects:\n  - name: Kept\n");
-            var art = Directory.CreateDirectory(Path.Combine(folder.FullName, "content", "art", "fx"));
-            File.WriteAllText(Path.Combine(art.FullName, "broken.svg"), "<svg xmlns=\"http://www.w3.org/2000/svg\"><g></svg>\n");
-            var fixture = Fixture.Content();
-            var content = new GameContent(Path.Combine(folder.FullName, "content"), "Good", fixture.Sounds, fixture.Animations, fixture.Particles);
-            var catalog = new ControllerCatalog(typeof(Fixture).Assembly);
-            var game = new GameHarness(new SceneFileSource(content, catalog), catalog, content.Sounds).Start("Good");
+            var game = StartWithBad(folder.FullName, yaml);
 
             game.Engine.RequestLoad("Bad");
 
@@ -68,6 +62,41 @@ public class LoaderErrorTests
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    [Fact]
+    public void A_file_that_makes_exactly_as_many_objects_as_allowed_loads()
+    {
+        var folder = Directory.CreateTempSubdirectory("playhouse-loader-");
+        try
+        {
+            // 100 rows and 99 cells in each: 10,000 objects.
+            var game = StartWithBad(folder.FullName, "objects:\n  - name: Row{i}\n    repeat: 100\n    children:\n      - { name: \"Cell{i}\", repeat: 99 }\n");
+
+            game.Engine.RequestLoad("Bad");
+
+            Assert.Empty(game.Log.Errors);
+            Assert.Equal("Bad", game.Scene.Name);
+            Assert.Equal(99, game.Find("Row100").Children.Count);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>A game started in a sound scene of a content folder whose other scene is the one given.</summary>
+    private static GameHarness StartWithBad(string folder, string yaml)
+    {
+        var scenes = Directory.CreateDirectory(Path.Combine(folder, "content", "scenes"));
+        File.WriteAllText(Path.Combine(scenes.FullName, "Bad.yaml"), yaml);
+        File.WriteAllText(Path.Combine(scenes.FullName, "Good.yaml"), "objects:\n  - name: Kept\n");
+        var art = Directory.CreateDirectory(Path.Combine(folder, "content", "art", "fx"));
+        File.WriteAllText(Path.Combine(art.FullName, "broken.svg"), "<svg xmlns=\"http://www.w3.org/2000/svg\"><g></svg>\n");
+        var fixture = Fixture.Content();
+        var content = new GameContent(Path.Combine(folder, "content"), "Good", fixture.Sounds, fixture.Animations, fixture.Particles);
+        var catalog = new ControllerCatalog(typeof(Fixture).Assembly);
+        return new GameHarness(new SceneFileSource(content, catalog), catalog, content.Sounds).Start("Good");
     }
 
     [Fact]
