@@ -41,6 +41,11 @@ namespace Playhouse.Desktop
                 Console.Error.WriteLine("Try 'Playhouse --help'.");
                 return BadUsage;
             }
+            catch (ScreenshotFailedException e)
+            {
+                Console.Error.WriteLine($"playhouse: {e.Message}");
+                return CannotRun;
+            }
             catch (Exception e) when (e is SceneLoadException or IOException)
             {
                 Console.Error.WriteLine($"playhouse: the game's content cannot be used: {e.Message}");

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
+using Playhouse.Platform;
 
 namespace Playhouse.Desktop;
 
@@ -21,18 +23,22 @@ public sealed class PointerScript
 
     public IReadOnlyList<ScriptStep> Steps => _steps;
 
+    /// <summary>Far more steps than any run needs; a bigger file is a mistake, not a script.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>Reads a script file; a pipe or device in its place is refused at once, never waited on or read for ever.</summary>
     public static PointerScript Load(string path)
     {
-        string[] lines;
-        try
+        var problem = SmallFile.TryRead(path, MaxFileBytes, out var content, out var why) switch
         {
-            lines = File.ReadAllLines(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new UsageException($"cannot read the script '{path}': {e.Message}");
-        }
-        return Parse(Path.GetFileName(path), lines);
+            SmallFileStatus.Read => null,
+            SmallFileStatus.Missing => "there is no such file",
+            SmallFileStatus.NotARegularFile => "it is not a regular file (a folder, pipe or device)",
+            _ => why,
+        };
+        if (problem != null)
+            throw new UsageException($"cannot read the script '{path}': {problem}");
+        return Parse(Path.GetFileName(path), Encoding.UTF8.GetString(content).Split('\n'));
     }
 
     /// <summary>Reads the lines; a bad one throws <see cref="UsageException"/> with "file:line: problem".</summary>

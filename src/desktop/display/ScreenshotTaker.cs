@@ -31,11 +31,23 @@ public sealed class ScreenshotTaker(IReadOnlyList<Screenshot> requests)
         while (IsDue(time))
         {
             var file = _pending[_next++].File;
-            var folder = Path.GetDirectoryName(Path.GetFullPath(file));
-            if (folder != null)
-                Directory.CreateDirectory(folder);
-            using var stream = File.Create(file);
-            png.SaveTo(stream);
+            try
+            {
+                var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+                if (folder != null)
+                    Directory.CreateDirectory(folder);
+                using var stream = File.Create(file);
+                png.SaveTo(stream);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Checked writable at the start, a target can still fill up or vanish; the run is then
+                // worthless to whoever asked for the picture, so it ends saying why.
+                throw new ScreenshotFailedException($"could not save the screenshot '{file}': {e.Message}", e);
+            }
         }
     }
 }
+
+/// <summary>A screenshot asked for on the command line could not be written.</summary>
+public sealed class ScreenshotFailedException(string message, Exception inner) : Exception(message, inner);

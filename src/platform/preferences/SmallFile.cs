@@ -4,7 +4,7 @@ using Microsoft.Win32.SafeHandles;
 namespace Playhouse.Platform;
 
 /// <summary>How reading a small file went.</summary>
-internal enum SmallFileStatus
+public enum SmallFileStatus
 {
     Read,
     Missing,
@@ -19,7 +19,7 @@ internal enum SmallFileStatus
 /// Reads a file only when it is a regular file of bounded size, without ever blocking: a FIFO, a device
 /// or a sparse giant in its place is refused instead of hanging or filling memory.
 /// </summary>
-internal static class SmallFile
+public static class SmallFile
 {
     private const int ENOENT = 2, EACCES = 13, ENOTDIR = 20, EPERM = 1;
 
@@ -67,7 +67,7 @@ internal static class SmallFile
         long length = stream.Length;
         if (length > maxBytes)
         {
-            problem = $"it is {length} bytes, more than the {maxBytes} allowed";
+            problem = $"it is {length} bytes, more than the {maxBytes} bytes allowed";
             return SmallFileStatus.TooLarge;
         }
         var buffer = new byte[maxBytes + 1];

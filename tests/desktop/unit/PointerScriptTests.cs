@@ -45,10 +45,46 @@ public class PointerScriptTests
         Assert.StartsWith(message, e.Message);
     }
 
-    [Fact]
-    public void A_script_that_cannot_be_read_is_a_usage_error()
+    [Theory]
+    [InlineData("/nonexistent/script.txt", "there is no such file")]
+    [InlineData("/dev/zero", "it is not a regular file (a folder, pipe or device)")]
+    [InlineData("/tmp", "it is not a regular file (a folder, pipe or device)")]
+    [InlineData("big", "it is 4194305 bytes, more than the 4194304 bytes allowed")]
+    public void A_script_that_cannot_be_read_is_a_usage_error_naming_it(string path, string problem)
     {
-        var e = Assert.Throws<UsageException>(() => PointerScript.Load("/nonexistent/script.txt"));
-        Assert.Contains("/nonexistent/script.txt", e.Message);
+        var folder = Directory.CreateTempSubdirectory("playhouse-script-");
+        try
+        {
+            if (path == "big")
+            {
+                path = Path.Combine(folder.FullName, "big.txt");
+                using var sparse = File.Create(path);
+                sparse.SetLength(PointerScript.MaxFileBytes + 1);
+            }
+
+            var e = Assert.Throws<UsageException>(() => PointerScript.Load(path));
+
+            Assert.Equal($"cannot read the script '{path}': {problem}", e.Message);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_script_file_is_read_line_by_line()
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(path, "# tap\r\n0.5 press 10 20\r\n0.6 release 10 20\n");
+
+            Assert.Equal([PointerAction.Press, PointerAction.Release], PointerScript.Load(path).Steps.Select(s => s.Action));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 }

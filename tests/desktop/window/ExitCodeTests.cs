@@ -8,6 +8,7 @@ public sealed class ExitCodeTests
     [InlineData(2, "--quit-after wants a number of seconds", "--quit-after", "later")]
     [InlineData(2, "there is no scene 'Atic'", "--scene", "Atic")]
     [InlineData(2, "cannot read the script '/nonexistent/drag.txt'", "--script", "/nonexistent/drag.txt")]
+    [InlineData(2, "cannot read the script '/dev/zero': it is not a regular file", "--script", "/dev/zero")]
     [InlineData(2, "'/tmp' is a folder", "--screenshot", "1:/tmp")]
     [InlineData(2, "cannot write '/proc/shot.png'", "--screenshot", "1:/proc/shot.png")]
     [InlineData(2, "cannot write into '/proc/sounds'", "--export-sounds", "/proc/sounds")]
@@ -17,6 +18,41 @@ public sealed class ExitCodeTests
         var (code, _, errors) = GameProcess.Run(null, args);
         Assert.Equal(exit, code);
         Assert.Contains(message, errors);
+    }
+
+    [Fact]
+    public void A_script_that_is_a_pipe_is_refused_at_once_not_waited_on()
+    {
+        var folder = Directory.CreateTempSubdirectory("playhouse-fifo-");
+        try
+        {
+            var fifo = Path.Combine(folder.FullName, "script.txt");
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [fifo]))
+            {
+                mkfifo.WaitForExit();
+                Assert.Equal(0, mkfifo.ExitCode);
+            }
+
+            var (code, _, errors) = GameProcess.Run(null, "--script", fifo);
+
+            Assert.Equal(2, code);
+            Assert.Contains($"cannot read the script '{fifo}': it is not a regular file", errors);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_ends_the_game_saying_so()
+    {
+        var (code, _, errors) = GameProcess.Run(XDisplay.Name, "--scene", "Garden", "--windowed", "--mute", "--no-ads",
+            "--screenshot", "1:/dev/full", "--quit-after", "3");
+
+        Assert.Equal(1, code);
+        Assert.Contains("could not save the screenshot '/dev/full': No space left on device", errors);
+        Assert.DoesNotContain("content cannot be used", errors);
     }
 
     [Fact]
