@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Globalization;
 using System.Numerics;
+using System.Text.Unicode;
 using YamlDotNet.Core;
 using YamlDotNet.Core.Events;
 using YamlDotNet.RepresentationModel;
@@ -35,8 +37,8 @@ internal sealed class YamlReading(string file)
             if (!info.Exists)
                 throw new SceneLoadException($"{shownAs}: missing");
             if (info.Length > MaxFileBytes)
-                throw new SceneLoadException($"{shownAs}: {info.Length / (1024 * 1024.0):0.#} MB is too big; content files are at most {MaxFileBytes / (1024 * 1024)} MB");
-            text = System.IO.File.ReadAllText(path);
+                throw new SceneLoadException($"{shownAs}: {info.Length} bytes is too big; {Limit}");
+            text = yaml.Utf8Text(System.IO.File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -45,11 +47,29 @@ internal sealed class YamlReading(string file)
         return (yaml, yaml.Parse(text, what));
     }
 
+    private static string Limit => $"content files are at most {MaxFileBytes} bytes ({MaxFileBytes / (1024 * 1024)} MiB)";
+
+    /// <summary>
+    /// The file's text, refusing bytes that are not UTF-8 where reading would quietly put U+FFFD in their
+    /// place, and a name would then differ from the one the author sees.
+    /// </summary>
+    private string Utf8Text(byte[] bytes)
+    {
+        var body = bytes.AsSpan();
+        if (body.StartsWith("\uFEFF"u8))
+            body = body[3..];
+        var chars = new char[body.Length];
+        if (Utf8.ToUtf16(body, chars, out var read, out var written, replaceInvalidSequences: false) == OperationStatus.Done)
+            return new string(chars, 0, written);
+        var line = body[..read].Count((byte)'\n') + 1;
+        throw new SceneLoadException($"{File}:{line}: not valid UTF-8 text (byte 0x{body[read]:X2}); save the file as UTF-8");
+    }
+
     /// <summary>Parses the text of one file; its top must be a map.</summary>
     public YamlMappingNode Parse(string text, string what)
     {
         if (text.Length > MaxFileBytes)
-            throw new SceneLoadException($"{File}: too big; content files are at most {MaxFileBytes / (1024 * 1024)} MB");
+            throw new SceneLoadException($"{File}: {text.Length} characters is too big; {Limit}");
         var stream = new YamlStream();
         var scanner = new Scanner(new StringReader(text));
         try

@@ -21,7 +21,8 @@ public sealed class DamagedFileTests : IDisposable
             ("# only a comment\n", 1, "the file is empty"),
             ("- a\n- list\n", 1, "must be a map"),
             ("a: " + new string('[', 40000) + new string(']', 40000) + "\n", 1, "nested more than 64 deep"),
-            ("a: b\n" + new string('#', (int)YamlReading.MaxFileBytes) + "\n", 0, "too big; content files are at most 4 MB"),
+            // One byte over: the message gives the limit itself, not a rounded size that looks allowed.
+            ("a: b\n" + new string('#', (int)YamlReading.MaxFileBytes - 5) + "\n", 0, "4194305 bytes is too big; content files are at most 4194304 bytes (4 MiB)"),
         };
         foreach (var kind in Kinds)
             foreach (var (text, line, message) in damages)
@@ -41,6 +42,33 @@ public sealed class DamagedFileTests : IDisposable
         var shown = kind switch { "scene" => "content/scenes/Bad.yaml", "clip" => "animations/bad.yaml", "preset" => "particles/bad.yaml", "sounds" => "sounds.yaml", _ => "content/game.yaml" };
         Assert.StartsWith(line > 0 ? $"{shown}:{line}: " : $"{shown}: ", e.Message.Replace('\\', '/'));
         Assert.Contains(message, e.Message);
+    }
+
+    public static TheoryData<string, byte[], int> NotUtf8()
+    {
+        var data = new TheoryData<string, byte[], int>();
+        var damages = new (byte[] Bytes, int Line)[]
+        {
+            ([.. "a: b\nc: caf"u8, 0xE9, .. "\n"u8], 2),
+            ([.. "# x\n\na: b\n"u8, 0x80, .. ": c\n"u8], 4),
+            ([.. "\uFEFFa: \u00E9\n"u8, 0xF0, 0x9F], 2),
+        };
+        foreach (var kind in Kinds)
+            foreach (var (bytes, line) in damages)
+                data.Add(kind, bytes, line);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(NotUtf8))]
+    public void A_file_that_is_not_utf8_is_refused_at_the_line_of_the_first_bad_byte(string kind, byte[] bytes, int line)
+    {
+        var (path, load) = Prepare(kind);
+        File.WriteAllBytes(path, bytes);
+
+        var e = Assert.Throws<SceneLoadException>(load);
+
+        Assert.Matches($":{line}: not valid UTF-8 text", e.Message);
     }
 
     // Each kind through the reader the game uses for it, in a content folder that is otherwise sound.
