@@ -41,6 +41,11 @@ namespace Playhouse.Desktop
                 Console.Error.WriteLine("Try 'Playhouse --help'.");
                 return BadUsage;
             }
+            catch (DataFolderInUseException e)
+            {
+                Console.Error.WriteLine($"playhouse: {e.Message}");
+                return CannotRun;
+            }
             catch (Exception e) when (e is SceneLoadException or IOException)
             {
                 Console.Error.WriteLine($"playhouse: the game's content cannot be used: {e.Message}");
@@ -58,10 +63,11 @@ namespace Playhouse.Desktop
                 Console.Error.WriteLine($"playhouse: {noDisplay}");
                 return CannotRun;
             }
+            using var saves = SaveFolder.Claim(options.DataDir, log);
             var rasterizers = new Rasterizers(Path.Combine(root, "art"), log.Error);
             var rasterScale = new TaskCompletionSource<float>(TaskCreationOptions.RunContinuationsAsynchronously);
             var world = GameWorld.LoadAsync(root, options.Scene, rasterizers.Svg, rasterScale.Task);
-            var preferences = Task.Run(() => (IPreferences)new FilePreferences(DataFolder.ForCurrentUser(options.DataDir), log));
+            var preferences = Task.Run(saves.OpenPreferences);
             var setup = new GameSetup(options, rasterizers, preferences, log, script, world, rasterScale);
             using var audio = DeviceAudioOutput.Open(options.Mute, log.Info);
             try
