@@ -41,7 +41,7 @@ namespace Playhouse.Desktop
                 Console.Error.WriteLine("Try 'Playhouse --help'.");
                 return BadUsage;
             }
-            catch (ScreenshotFailedException e)
+            catch (Exception e) when (e is ScreenshotFailedException or DataFolderInUseException)
             {
                 Console.Error.WriteLine($"playhouse: {e.Message}");
                 return CannotRun;
@@ -63,10 +63,11 @@ namespace Playhouse.Desktop
                 Console.Error.WriteLine($"playhouse: {noDisplay}");
                 return CannotRun;
             }
+            using var saves = SaveFolder.Claim(options.DataDir, log);
             var rasterizers = new Rasterizers(Path.Combine(root, "art"), log.Error);
             var rasterScale = new TaskCompletionSource<float>(TaskCreationOptions.RunContinuationsAsynchronously);
             var world = GameWorld.LoadAsync(root, options.Scene, rasterizers.Svg, rasterScale.Task);
-            var preferences = Task.Run(() => (IPreferences)new FilePreferences(DataFolder.ForCurrentUser(options.DataDir), log));
+            var preferences = Task.Run(saves.OpenPreferences);
             var setup = new GameSetup(options, rasterizers, preferences, log, script, world, rasterScale);
             using var audio = DeviceAudioOutput.Open(options.Mute, log.Info);
             try

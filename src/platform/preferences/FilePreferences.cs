@@ -25,13 +25,15 @@ public sealed class FilePreferences : IPreferences
     // A file that exists but could not be read may still hold the child's coins: never write over it.
     private bool _protectFile;
 
-    public FilePreferences(string folder, ILog log, TimeProvider? clock = null)
+    /// <param name="keepChanges">False reads the file but never writes it: for a folder another writer may share.</param>
+    public FilePreferences(string folder, ILog log, TimeProvider? clock = null, bool keepChanges = true)
     {
         _folder = folder;
         _log = log;
         _clock = clock ?? TimeProvider.System;
         FilePath = Path.Combine(folder, FileName);
         _temporaryPath = FilePath + ".tmp";
+        _protectFile = !keepChanges;
         _values = Load();
     }
 
@@ -77,8 +79,10 @@ public sealed class FilePreferences : IPreferences
 
     private Dictionary<string, int> Load()
     {
-        // A leftover from a crash mid-write; the real file is still whole.
-        AtomicFile.TryDelete(_temporaryPath);
+        // A leftover from a crash mid-write; the real file is still whole. A reader that may not write leaves
+        // it, as it may be another writer's.
+        if (!_protectFile)
+            AtomicFile.TryDelete(_temporaryPath);
         var empty = new Dictionary<string, int>(StringComparer.Ordinal);
         switch (SmallFile.TryRead(FilePath, MaxBytes, out var content, out var problem))
         {
@@ -110,6 +114,11 @@ public sealed class FilePreferences : IPreferences
 
     private void SetAside(string reason)
     {
+        if (_protectFile)
+        {
+            _log.Error($"could not read preferences {FilePath} ({reason}); left it as it is and started from empty");
+            return;
+        }
         var aside = UnusedAsidePath();
         try
         {

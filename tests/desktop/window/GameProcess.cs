@@ -29,7 +29,11 @@ public sealed class GameProcess : IDisposable
     /// <summary>The executable built beside these tests.</summary>
     public static string Executable => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Playhouse.exe" : "Playhouse");
 
-    public static GameProcess Start(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static GameProcess Start(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        Start(display, environment, [], args);
+
+    /// <summary>Starts the game with the variables named in <paramref name="unset"/> taken out of its environment.</summary>
+    public static GameProcess Start(string? display, IReadOnlyDictionary<string, string>? environment, IEnumerable<string> unset, params string[] args)
     {
         var info = new ProcessStartInfo(Executable)
         {
@@ -52,6 +56,8 @@ public sealed class GameProcess : IDisposable
         info.Environment["XDG_DATA_HOME"] = home;
         foreach (var (key, value) in environment ?? new Dictionary<string, string>())
             info.Environment[key] = value;
+        foreach (var key in unset)
+            info.Environment.Remove(key);
         return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("the game did not start"), home);
     }
 
