@@ -88,7 +88,7 @@ public class EveryControlTests
             .ToArray();
 
     /// <summary>A screen point inside one of the control's pictures where a press lands on the control itself.</summary>
-    private static Vector2? WhereItCanBeTapped(GameHarness game, SceneObject control)
+    internal static Vector2? WhereItCanBeTapped(GameHarness game, SceneObject control)
     {
         var camera = game.Scene.Camera;
         foreach (var o in game.Scene.DrawOrder)
