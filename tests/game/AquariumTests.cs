@@ -68,7 +68,7 @@ public class AquariumTests
         Assert.Equal(home, game.Find(Feed).Position);
         Assert.True(game.Get<Image>(Feed).Enabled);
         Assert.False(game.Find("fishscene/Shelf/feed/Pouring").ActiveSelf);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     public static TheoryData<int, byte> Clouding => new()
@@ -265,7 +265,7 @@ public class AquariumTests
         var expected = state == "clouding" ? (true, (byte)255) : dirt;
         Assert.Equal(expected, (game.Find(Dust).ActiveSelf, Dirt(game)));
         Assert.Empty(game.SceneRequests);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]

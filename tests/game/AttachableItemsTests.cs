@@ -42,7 +42,7 @@ public class AttachableItemsTests
         Assert.True(Vector3.Distance(offset, thing.Position - child.Position) < 0.01f, "the item fell off the carried child");
         game.Step(2);
         Assert.True(Vector3.Distance(offset, thing.Position - child.Position) < 0.01f, "the item stayed behind when the child landed");
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]

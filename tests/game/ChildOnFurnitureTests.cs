@@ -37,7 +37,7 @@ public class ChildOnFurnitureTests
 
         AssertPose(game, seated);
         Assert.True(game.Find(Child).ActiveSelf);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public class ChildOnFurnitureTests
         game.Step(1.5);
         Assert.InRange(child.Position.X, -0.3f, 0.3f);
         AssertPose(game, seated: true);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]

@@ -33,9 +33,11 @@ public class EveryControlTests
         {
             var (tapped, untouched) = (Arrive(scene), Arrive(scene));
             var target = tapped.Find(control);
+            // Each problem starts with the scene file's line of the control, where the fix goes.
+            var named = $"{target.Require<Control>().Source}: {control}";
             if (WhereItCanBeTapped(tapped, target) is not { } at)
             {
-                problems.Add($"{control}: drawn nowhere a tap reaches it (covered, or no image takes hits)");
+                problems.Add($"{named}: drawn nowhere a tap reaches it (covered, or no image takes hits)");
                 continue;
             }
             // A third twin runs only the tap's own sounds and particles: the controller must add to them.
@@ -61,12 +63,12 @@ public class EveryControlTests
 
             var silent = Silent.ContainsKey((scene, control));
             if (change == null && !silent)
-                problems.Add($"{control}: a tap changes nothing seen or heard within two seconds");
+                problems.Add($"{named}: a tap changes nothing seen or heard within two seconds");
             else if (byController == null && !silent)
-                problems.Add($"{control}: its controller adds nothing to the tap's own sounds and particles (is the control's name one the controller compares?)");
+                problems.Add($"{named}: its controller adds nothing to the tap's own sounds and particles (is the control's name one the controller compares?)");
             if (change != null && byController != null && silent)
-                problems.Add($"{control}: listed as silent, but a tap changes {change}");
-            problems.AddRange(Logged(tapped).Select(e => $"{control}: logged \"{e}\""));
+                problems.Add($"{named}: listed as silent, but a tap changes {change}");
+            problems.AddRange(Logged(tapped).Select(e => $"{named}: logged \"{e}\""));
         }
 
         Assert.True(problems.Count == 0, $"{scene}:\n" + string.Join("\n", problems));
@@ -86,7 +88,7 @@ public class EveryControlTests
             .ToArray();
 
     /// <summary>A screen point inside one of the control's pictures where a press lands on the control itself.</summary>
-    private static Vector2? WhereItCanBeTapped(GameHarness game, SceneObject control)
+    internal static Vector2? WhereItCanBeTapped(GameHarness game, SceneObject control)
     {
         var camera = game.Scene.Camera;
         foreach (var o in game.Scene.DrawOrder)

@@ -47,4 +47,31 @@ public class GameCodeTests
 
         Assert.True(found.Count == 0, "give the field [MinLength(n)] so the loader checks the scene's list:\n" + string.Join("\n", found));
     }
+    /// <summary>Classes on objects of more than one kind, which therefore cannot declare what only some have, with the reason.</summary>
+    private static readonly Dictionary<string, string> TwoRoles = new()
+    {
+        ["WashRoom"] = "one class for the washroom's taps and for its brushes; only the brushes have a collider and a body",
+    };
+
+    [Fact]
+    public void A_controller_that_uses_components_of_its_own_object_declares_them()
+    {
+        var source = Path.Combine(Path.GetDirectoryName(RealGame.Content.Root)!, "src", "game");
+        var texts = Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllText);
+        var found = new List<string>();
+        foreach (var type in typeof(GameControllers).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(SceneController))))
+        {
+            var (file, text) = texts.First(f => Regex.IsMatch(f.Value, $@"\bclass {type.Name}\b"));
+            var used = Regex.Matches(text, @"\bOwner\.Require<(\w+)>").Select(m => m.Groups[1].Value).ToHashSet();
+            if (Regex.IsMatch(text, @"DragSteps\.(Suspend|Restore)Physics\(Owner\)"))
+                used.UnionWith([nameof(BoxCollider), nameof(RigidBody)]);
+            if (TwoRoles.ContainsKey(type.Name))
+                continue;
+            var declared = type.GetCustomAttributes<NeedsAttribute>().SelectMany(n => n.Components).Select(c => c.Name).ToHashSet();
+            foreach (var missing in used.Except(declared).Order())
+                found.Add($"{Path.GetRelativePath(source, file)}: {type.Name} uses its object's {missing}");
+        }
+
+        Assert.True(found.Count == 0, "declare it with [Needs(typeof(...))] so the loader checks the scene's object:\n" + string.Join("\n", found));
+    }
 }

@@ -44,7 +44,7 @@ public class GardenDogTests
         Assert.False(game.Get<Animator>(animated).Enabled);
         Assert.True(game.Get<BoxCollider>(switchedOff).Enabled);
         Assert.False(game.Get<BoxCollider>(Dog).Enabled);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
         // The origin is on the lawn by the door: the dog is back where a dog stands, not out of the sky.
         game.Step(2);
         AssertOnTheLawn(game, game.Find(Dog));

@@ -34,7 +34,7 @@ public class GardenTapTests
         Assert.False(game.Find("layer").ActiveSelf);
         Assert.Empty(game.SceneRequests);
         Assert.Equal(0, game.Ads.Requests);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]

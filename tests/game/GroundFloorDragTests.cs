@@ -43,7 +43,7 @@ public class GroundFloorDragTests
         Assert.Equal(1f, game.Get<RigidBody>(thing).GravityScale);
         Assert.Equal(x, o.Position.X, 0.1f);
         Assert.Equal(restY, o.Position.Y, 0.1f);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public class GroundFloorExitTests
         Assert.Equal(["GroundFloor", "1st floor", "GroundFloor"], game.ScenesLoaded);
         Assert.True(game.Find("Hall/rootlamp").ActiveSelf);
         Assert.False(game.Find("layer").ActiveSelf);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]
@@ -75,6 +75,6 @@ public class GroundFloorExitTests
         Assert.Equal(["Garden", "GroundFloor", "Garden"], game.ScenesLoaded);
         Assert.True(game.Find("House/close").ActiveSelf);
         Assert.False(game.Find("layer").ActiveSelf);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 }

@@ -83,7 +83,7 @@ public class GroundFloorTapTests
         Assert.Empty(changed.Except(shown).Except(hidden));
         Assert.Empty(game.SceneRequests);
         Assert.Equal(0, game.Ads.Requests);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     public static TheoryData<string, string[], string, bool> Emitters => new()
@@ -177,7 +177,7 @@ public class GroundFloorTapTests
         Assert.Equal(scale.X, o.LocalScale.X, 0.02f);
         Assert.Equal(scale.Y, o.LocalScale.Y, 0.02f);
         Assert.Equal(rotation.Z, o.LocalEulerAngles.Z, 0.5f);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     public static TheoryData<string, string> Sounds => new()
@@ -229,7 +229,7 @@ public class GroundFloorTapTests
 
         Assert.Equal(flags, ActiveFlags(game));
         Assert.Contains("fx/pop", game.PlayedClips);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     private static Dictionary<string, bool> ActiveFlags(GameHarness game)

@@ -36,7 +36,7 @@ public class HalicopterTests
 
         Assert.Equal(Vector3.Zero, Where(game));
         Assert.DoesNotContain("fx/rotor", game.PlayedClips);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     public static TheoryData<string, int, int> Arrows => new()
@@ -121,6 +121,6 @@ public class HalicopterTests
         Assert.Equal(["1st floor"], game.SceneRequests);
         Assert.Equal([Scene, "1st floor"], game.ScenesLoaded);
         Assert.Equal(0, game.Ads.Requests);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 }

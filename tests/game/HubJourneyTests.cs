@@ -35,6 +35,6 @@ public class HubJourneyTests
         Assert.Equal([Hub, scene, Hub], game.ScenesLoaded);
         Assert.True(game.Get<Platform.Image>("bg/rocket").Enabled);
         Assert.False(game.Find("bg/rocket/Flying").ActiveSelf);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 }

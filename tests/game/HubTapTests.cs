@@ -40,7 +40,7 @@ public class HubTapTests
         Assert.False(game.Find("layer").ActiveSelf);
         Assert.Empty(game.SceneRequests);
         Assert.Equal(0, game.Ads.Requests);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     public static TheoryData<string, string[], string> Sounds => new()
@@ -73,7 +73,7 @@ public class HubTapTests
         var played = game.PlayedClips.Skip(earlier).Where(c => c != RealGame.Content.TapSound).ToList();
         Assert.Equal([clip], played);
         Assert.Empty(game.SceneRequests);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     public static TheoryData<string, string[], string[], string[]> Particles => new()

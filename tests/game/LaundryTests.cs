@@ -43,7 +43,7 @@ public class LaundryTests
         var spin = game.Find(laundry).LocalEulerAngles.Z;
         game.Frames(10);
         Assert.NotEqual(spin, game.Find(laundry).LocalEulerAngles.Z);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public class LaundryTests
         game.Tap("Machine/open");
         Assert.True(game.Find("Machine/close").ActiveSelf);
         Assert.False(game.Find("dress").ActiveSelf);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]

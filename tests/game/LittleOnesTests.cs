@@ -55,7 +55,7 @@ public class LittleOnesTests
         Assert.False(little.ActiveSelf);
         foreach (var (other, picture, _) in Rows.Select(r => ((string)r[0], (string)r[1], (string)r[2])))
             Assert.True(game.Find(picture).ActiveSelf == (other == name), $"{picture} is {(other == name ? "hidden" : "shown")}");
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]

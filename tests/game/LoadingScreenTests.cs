@@ -65,7 +65,7 @@ public class LoadingScreenTests
         Assert.True(game.Find("Loading").ActiveSelf);
         Assert.False(game.Find("Menu").ActiveSelf);
         Assert.Equal(1f, game.Get<Image>("Loading/Progress/Fill").FillAmount);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]

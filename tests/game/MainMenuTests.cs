@@ -24,7 +24,7 @@ public class MainMenuTests
         Assert.Equal(["Garden"], game.SceneRequests);
         Assert.Equal("Garden", game.Scene.Name);
         Assert.Equal(0, game.Ads.Requests);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public class MainMenuTests
         Assert.Equal(["whack a mole"], game.SceneRequests);
         Assert.Equal("whack a mole", game.Scene.Name);
         Assert.Equal(0, game.Ads.Requests);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]

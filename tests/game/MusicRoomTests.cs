@@ -49,7 +49,7 @@ public class MusicRoomTests
         Assert.False(game.Find(playing).ActiveSelf);
         Assert.False(Sounding(game, tune));
         Assert.Empty(game.SceneRequests);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public class PadNamesTests
         Assert.Empty(game.Audio.Events);
         Assert.Empty(game.SceneRequests);
         Assert.Equal(0, game.Ads.Requests);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     /// <summary>The controller with a dozen objects or sounds in every field, half of them hidden, and one control bound to its tap handler.</summary>

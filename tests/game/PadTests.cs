@@ -35,7 +35,7 @@ public class PadTests
         game.Step(2);
         Assert.Equal(shown, Shown(game));
         Assert.Empty(game.SceneRequests);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Theory]
@@ -71,7 +71,7 @@ public class PadTests
         Assert.Equal(0, advertsBeforeTheLoad);
         Assert.Equal(1, game.Ads.Requests);
         Assert.Equal([scene, "1st floor"], game.ScenesLoaded);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     private static List<string> Shown(GameHarness game) =>

@@ -37,7 +37,7 @@ public class PianoKeysTests
         game.Frames();
         Assert.Empty(PressedKeys(game));
         Assert.Empty(game.SceneRequests);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public class PianoKeysTests
 
         Assert.Equal(["Piano", "Garden"], game.ScenesLoaded);
         Assert.Equal(0, game.Ads.Requests);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]

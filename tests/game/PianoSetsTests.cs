@@ -44,7 +44,7 @@ public class PianoSetsTests
         Assert.Empty(PressedPictures(game));
         Assert.True(game.Find($"Keys/Key{key}/Up").ActiveSelf);
         Assert.Empty(game.SceneRequests);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     public static TheoryData<string, string[], string> Sets => new()
@@ -132,7 +132,7 @@ public class PianoSetsTests
         var changed = Shown(game).Except(before).Concat(before.Except(Shown(game)));
         Assert.Equal([$"Sets/{button}/Chosen", $"Sets/{button}/Icon"], changed.Order());
         Assert.True(game.Find($"Sets/{button}/Icon").ActiveSelf);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public class PianoSetsTests
 
         Assert.Equal([Scene, "Road Scene"], game.ScenesLoaded);
         Assert.Equal(0, game.Ads.Requests);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     private static List<string> Shown(GameHarness game) =>

@@ -46,7 +46,7 @@ public class RoadSceneTests
         Assert.False(game.Find($"{bee}/Flying").ActiveSelf);
         Assert.True(game.Get<Image>($"{bee}/Resting").Enabled);
         Assert.True(game.Find($"Beds/Bed{bed}").ActiveSelf);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Theory]

@@ -50,6 +50,6 @@ public class SceneContentTests
 
         game.Step(12);
 
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 }

@@ -19,7 +19,11 @@ public sealed class TeapotDragVariantTests : IDisposable
             body: { gravity: 0 }
             controllers:
               - class: Tv_Loungh
-                fields: { teapot1: Pot/Upright, teapot2: Pot/Pouring, Tea: Pot/Spout }
+                # What a drag uses, and one stand-in for the rest of the lounge, which a drag never touches.
+                fields: { teapot1: Pot/Upright, teapot2: Pot/Pouring, Tea: Pot/Spout,
+                  tv: Rest, tvbtn1: Rest, tvbtn2: Rest, s1: Rest, s2: Rest, s3: Rest, lamp1: Rest, lamp2: Rest,
+                  lampon1: Rest, lampon2: Rest, Curtain1: Rest, Curtain2: Rest, minilamp: Rest, minilampOn: Rest,
+                  btn: Rest, musics: Pot/Spout, music: Rest, guitar: Rest }
         objects:
           - { name: ball, use: carrier, position: [-4, 0] }
           - { name: toy, use: carrier, position: [0, 0] }
@@ -29,6 +33,7 @@ public sealed class TeapotDragVariantTests : IDisposable
               - { name: Upright, image: { sprite: groundfloor/teapot } }
               - { name: Pouring, image: { sprite: groundfloor/teapot-pour, enabled: false } }
               - { name: Spout, particles: groundfloor/tea }
+          - { name: Rest, sound: fx/pop }
         """;
 
     private readonly string _root = Directory.CreateTempSubdirectory("playhouse-teapot-").FullName;
@@ -68,7 +73,7 @@ public sealed class TeapotDragVariantTests : IDisposable
         Assert.False(game.Get<ParticleEmitter>("Pot/Spout").IsEmitting);
         // Nothing sends the ball back at the drop.
         Assert.Equal(broughtToFront, game.Scene.TopLevel[^1] == game.Find(carrier));
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     private GameHarness Start()
@@ -79,7 +84,7 @@ public sealed class TeapotDragVariantTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_root, "art", "groundfloor"));
         foreach (var sprite in new[] { "beach-ball", "teapot", "teapot-pour" })
             File.Copy(Path.Combine(real, "art", "groundfloor", sprite + ".svg"), Path.Combine(_root, "art", "groundfloor", sprite + ".svg"));
-        var content = new GameContent(_root, "Teapot", new FixtureSounds(),
+        var content = new GameContent(_root, "Teapot", new FixtureSounds("fx/pop"),
             AnimationLibrary.Load(Path.Combine(real, "animations")), ParticleLibrary.Load(Path.Combine(real, "particles")));
         var catalog = GameControllers.Catalog();
         return new GameHarness(new SceneFileSource(content, catalog), catalog, content.Sounds).Start("Teapot");

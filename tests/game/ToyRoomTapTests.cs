@@ -35,7 +35,7 @@ public class ToyRoomTapTests
         Assert.True(animator.Enabled);
         game.Frames();
         Assert.False(animator.Enabled);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]
@@ -129,6 +129,6 @@ public class ToyRoomTapTests
         game.Step(1.6);
 
         Assert.Equal(["Room1", "1st floor"], game.ScenesLoaded);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 }

@@ -46,7 +46,7 @@ public class TwoFingerTests
 
         game.Engine.Events.Release(Second, new Vector2(1000, 150));
         game.Frames();
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public class WashroomTests
         Assert.Equal(running, game.Get<ParticleEmitter>("Water").IsEmitting);
         Assert.False(game.Find("layer").ActiveSelf);
         Assert.Empty(game.SceneRequests);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]

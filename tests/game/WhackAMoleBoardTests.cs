@@ -41,7 +41,7 @@ public class WhackAMoleBoardTests
 
         Assert.Equal([Moles[mole]], Moles.Where(m => game.Find(m).ActiveSelf));
         Assert.Equal(bombs.Select(b => Bombs[b]), Bombs.Where(b => game.Find(b).ActiveSelf));
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public class WhackAMoleBoardTests
         Assert.False(hammer.ActiveSelf);
         game.Frames(20);
         Assert.False(hammer.ActiveSelf);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public class WhackAMoleBoardTests
         Assert.Equal([scene], game.SceneRequests);
         Assert.Equal([Scene, scene], game.ScenesLoaded);
         Assert.Equal(0, game.Ads.Requests);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public class WhackAMoleHitTests
         Assert.Contains("fx/whack", game.PlayedClips);
         Assert.True(mole.ActiveSelf, "the mole stays up until the cycle hides it");
         Assert.False(game.Find("GameOver").ActiveSelf);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]
@@ -164,7 +164,7 @@ public class WhackAMoleHitTests
         Assert.True(game.Find("GameOver").ActiveSelf);
         Assert.False(blast.ActiveSelf);
         Assert.Single(game.PlayedClips, "fx/blast");
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]
@@ -181,7 +181,7 @@ public class WhackAMoleHitTests
 
         game.Step(8);
         Assert.True(game.Find($"{Hole(1)}/bomb1").ActiveSelf);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]

@@ -38,6 +38,16 @@ public sealed class GameHarness
     /// <summary>Names of the clips played, in order.</summary>
     public IEnumerable<string> PlayedClips => Audio.Events.Where(e => e.Kind == SoundEventKind.Play).Select(e => e.Clip);
 
+    /// <summary>
+    /// Fails the test when the engine logged any error, with every message in full (an assertion on the
+    /// list itself shows only the start of each).
+    /// </summary>
+    public void AssertNothingLogged()
+    {
+        if (Log.Errors.Count > 0)
+            throw new LoggedErrorsException(Log.Errors);
+    }
+
     public GameHarness Start(string sceneName)
     {
         Engine.Start(sceneName);

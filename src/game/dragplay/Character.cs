@@ -9,6 +9,7 @@ namespace Playhouse.Game;
 /// anywhere else, jumps on the trampoline or plays with the toy for ten seconds, and goes to bed.
 /// It also shows the picture grid and puts it away.
 /// </summary>
+[Needs(typeof(BoxCollider), typeof(RigidBody))]
 public sealed class Character : SceneController, IDragHandler, IDragEndHandler
 {
     [MinLength(4)]

@@ -8,6 +8,7 @@ namespace Playhouse.Game;
 /// One of the ten little ones, "character2" to "character11": carried under the finger, it goes to bed
 /// the moment it touches it, and its own picture in the bed shows instead.
 /// </summary>
+[Needs(typeof(BoxCollider))]
 public sealed class Character1 : SceneController, IDragHandler, IDragEndHandler
 {
     public SceneObject col1 = null!;

@@ -7,6 +7,7 @@ namespace Playhouse.Game;
 /// The flower road's back control, whose animation runs out in two half-second steps, on an object
 /// that can be carried on top of everything and falls when let go.
 /// </summary>
+[Needs(typeof(BoxCollider), typeof(RigidBody))]
 public sealed class Drag : SceneController, IDragHandler, IDragEndHandler
 {
     // Recorded like every carried object's home; this one never goes back there.

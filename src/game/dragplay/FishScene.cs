@@ -9,6 +9,7 @@ namespace Playhouse.Game;
 /// cleaning spots one after the other thins the dirt and the last one clears it. The ball just falls.
 /// One instance sits on each of "feed", "sponge" and "ball"; any of them closes the panel.
 /// </summary>
+[Needs(typeof(Image), typeof(BoxCollider), typeof(RigidBody))]
 public sealed class FishScene : SceneController, IDragHandler, IDragEndHandler
 {
     private Vector3 startPosition;

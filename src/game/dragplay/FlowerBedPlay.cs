@@ -9,6 +9,7 @@ namespace Playhouse.Game;
 /// over the garden chooses its flower bed and a watering pot over one of its bed's targets shows that
 /// target's flower; let go, it flies straight back home. The three beds' classes differ only in names.
 /// </summary>
+[Needs(typeof(BoxCollider))]
 public abstract class FlowerBedPlay : SceneController, IDragHandler, IDragEndHandler
 {
     private const string WateringPot = "Waterpot";

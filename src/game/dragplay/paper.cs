@@ -7,6 +7,7 @@ namespace Playhouse.Game;
 /// The "round papper": dropped on "character1" it goes onto the child, its own picture giving way to
 /// <see cref="Paper"/>; picked up again it comes off and looks like itself.
 /// </summary>
+[Needs(typeof(Image), typeof(BoxCollider), typeof(RigidBody))]
 public sealed class paper : SceneController, IDragHandler, IDragEndHandler, IDragBeginHandler
 {
     // Recorded and never read.

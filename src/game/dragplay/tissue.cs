@@ -4,6 +4,7 @@ using Playhouse.Platform;
 namespace Playhouse.Game;
 
 /// <summary>An item whose picture shows while it is carried and goes three seconds after every drop.</summary>
+[Needs(typeof(Image), typeof(BoxCollider), typeof(RigidBody))]
 public sealed class tissue : SceneController, IDragHandler, IDragEndHandler
 {
     // Recorded and never read.

@@ -4,6 +4,7 @@ using Playhouse.Platform;
 namespace Playhouse.Game;
 
 /// <summary>The "MUSIC" item: dropped on "character1" it goes onto the child; picked up again it comes off.</summary>
+[Needs(typeof(Image), typeof(BoxCollider), typeof(RigidBody))]
 public sealed class tissue1 : SceneController, IDragHandler, IDragEndHandler, IDragBeginHandler
 {
     // Recorded and never read.

@@ -7,6 +7,7 @@ namespace Playhouse.Game;
 /// frames and a mirror that dance for half a second, the music, and the ways back to the garden and
 /// up the stairs. The object it sits on can be carried and dropped.
 /// </summary>
+[Needs(typeof(BoxCollider), typeof(RigidBody))]
 public sealed class EntranceFloor : SceneController, IDragHandler, IDragEndHandler
 {
     public SceneObject OpenDoor1 = null!;

@@ -7,6 +7,7 @@ namespace Playhouse.Game;
 /// The garden: the open/close pair, the door bell, the garden reveal and three exits; and the dog
 /// it sits on, which can be carried and, dropped on the trampoline or the toy, plays for ten seconds.
 /// </summary>
+[Needs(typeof(BoxCollider), typeof(RigidBody))]
 public sealed class Garden : SceneController, IDragHandler, IDragEndHandler
 {
     // Never written: the dog always comes back at the world origin.

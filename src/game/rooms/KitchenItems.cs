@@ -9,6 +9,7 @@ namespace Playhouse.Game;
 /// air, and the cooker's five knobs (four pans that steam, the oven that glows red). The object it
 /// sits on can be carried on top of everything and dropped.
 /// </summary>
+[Needs(typeof(BoxCollider), typeof(RigidBody))]
 public sealed class KitchenItems : SceneController, IDragHandler, IDragEndHandler
 {
     // Recorded as the scene starts; nothing sends the object back to it.

@@ -4,6 +4,7 @@ using Playhouse.Platform;
 namespace Playhouse.Game;
 
 /// <summary>A kitchen thing that is only carried about and dropped: fruit, a cup, a loaf.</summary>
+[Needs(typeof(BoxCollider), typeof(RigidBody))]
 public sealed class KitchenItems1 : SceneController, IDragHandler, IDragEndHandler
 {
     // Recorded as the scene starts; nothing sends the object back to it.

@@ -7,6 +7,7 @@ namespace Playhouse.Game;
 /// two curtains that swish for half a second. The object it sits on is the teapot, which tips and
 /// pours for as long as it is carried.
 /// </summary>
+[Needs(typeof(BoxCollider), typeof(RigidBody))]
 public sealed class Tv_Loungh : SceneController, IDragHandler, IDragEndHandler
 {
     public SceneObject tv = null!;

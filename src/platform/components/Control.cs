@@ -7,6 +7,9 @@ public sealed class Control : Component
 
     public IReadOnlyList<TapBinding> Bindings => _bindings;
 
+    /// <summary>Where the scene file writes the control ("content/scenes/Garden.yaml:42"), for reports about it.</summary>
+    public string Source { get; internal set; } = "";
+
     public void Bind(TapBinding binding) => _bindings.Add(binding);
 }
 

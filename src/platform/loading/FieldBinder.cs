@@ -35,9 +35,42 @@ internal sealed class FieldBinder(YamlReading yaml, Func<string, SceneObject?> f
             }
         }
         foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
-            if (NeededLength(field) is { } needed && !bound.Contains(field.Name))
+        {
+            if (bound.Contains(field.Name) || field.IsInitOnly)
+                continue;
+            if (NeededLength(field) is { } needed)
                 throw yaml.Error(controllerNode, $"{type.Name} needs its field '{field.Name}', a list of {needed} items");
+            // A number or flag left out keeps the value the code gives it; an object or list left out is null or empty.
+            if (!field.FieldType.IsValueType && field.GetCustomAttribute<OptionalAttribute>() == null)
+                throw yaml.Error(controllerNode, $"{type.Name} needs its field '{field.Name}' ({Kind(field.FieldType)}); give it under fields:");
+        }
+        var missing = type.GetCustomAttributes<NeedsAttribute>().SelectMany(n => n.Components)
+            .Where(c => !controller.Owner.Components.Any(c.IsInstanceOfType)).Select(KeyOf).Distinct().ToArray();
+        if (missing.Length > 0)
+            throw yaml.Error(controllerNode, $"{type.Name} needs its object '{controller.Owner.Path}' to have {string.Join(" and ", missing.Select(k => $"'{k}:'"))}");
     }
+
+    /// <summary>How a field's kind reads in a scene file.</summary>
+    private static string Kind(Type type) =>
+        type.IsArray ? "a list"
+        : type == typeof(SceneObject) ? "an object's path"
+        : typeof(Component).IsAssignableFrom(type) ? $"the path of an object with {KeyOf(type)}:"
+        : type == typeof(string) ? "a text"
+        : type.Name;
+
+    /// <summary>The scene file's key for a component.</summary>
+    private static string KeyOf(Type component) => component.Name switch
+    {
+        nameof(Image) => "image",
+        nameof(TextLabel) => "text",
+        nameof(BoxCollider) => "collider",
+        nameof(RigidBody) => "body",
+        nameof(Animator) => "animator",
+        nameof(ParticleEmitter) => "particles",
+        nameof(SoundSource) => "sound",
+        nameof(Control) => "tap",
+        var other => other,
+    };
 
     /// <summary>What a list field declares with [MinLength(n)]: the code reads its items 0 to n - 1.</summary>
     private static int? NeededLength(FieldInfo field) =>

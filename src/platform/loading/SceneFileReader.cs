@@ -25,7 +25,7 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
     private readonly YamlReading _yaml = yaml;
     private readonly Dictionary<string, YamlMappingNode> _templates = new(StringComparer.Ordinal);
     private readonly List<(SceneController Controller, YamlMappingNode? Fields, YamlNode Node, string? Index)> _fields = [];
-    private readonly List<(SceneObject Owner, YamlSequenceNode Taps, string? Index)> _taps = [];
+    private readonly List<(SceneObject Owner, YamlSequenceNode Taps, YamlNode Name, string? Index)> _taps = [];
     private readonly List<(SceneObject Object, bool Active)> _activeFlags = [];
     // Every object by its path, so that building and binding stay linear in the number of objects.
     private readonly Dictionary<string, SceneObject> _byPath = new(StringComparer.Ordinal);
@@ -58,10 +58,10 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
             _yaml.Index = index;
             bindings.Bind(controller, fields, node);
         }
-        foreach (var (owner, taps, index) in _taps)
+        foreach (var (owner, taps, name, index) in _taps)
         {
             _yaml.Index = index;
-            ReadTaps(owner, taps);
+            ReadTaps(owner, taps, name);
         }
         _yaml.Index = null;
         // Flags last, so building never depends on what starts hidden.
@@ -207,7 +207,7 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
                 case "position": o.LocalPosition = _yaml.Vector3(value, "position"); break;
                 case "scale": o.LocalScale = _yaml.Scale(value, "scale"); break;
                 case "rotation": o.LocalEulerAngles = _yaml.Vector3(value, "rotation"); break;
-                case "tap": _taps.Add((o, _yaml.Sequence(value, "tap"), _yaml.Index)); _scene.AddComponent(o, new Control()); break;
+                case "tap": _taps.Add((o, _yaml.Sequence(value, "tap"), nameNode, _yaml.Index)); _scene.AddComponent(o, new Control()); break;
                 case "controllers": ReadControllers(o, value); break;
                 case "children": children = value; break;
                 default: new ComponentReader(_yaml, content).Read(_scene, o, key, values); break;
@@ -255,9 +255,10 @@ internal sealed class SceneFileReader(GameContent content, ControllerCatalog cat
         }
     }
 
-    private void ReadTaps(SceneObject owner, YamlSequenceNode taps)
+    private void ReadTaps(SceneObject owner, YamlSequenceNode taps, YamlNode name)
     {
         var control = owner.Require<Control>();
+        control.Source = $"{_yaml.File}:{name.Start.Line}";
         foreach (var item in taps.Children)
         {
             var target = owner;

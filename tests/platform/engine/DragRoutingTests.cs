@@ -58,7 +58,7 @@ public class DragRoutingTests
 
         Assert.Equal("Second", game.Scene.Name);
         Assert.Equal(["leaving"], game.Log.Infos);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]

@@ -52,4 +52,15 @@ public class SceneFormatTests
 
         Assert.Equal(takesHits, game.Get<Image>(path).TakesHits);
     }
+
+    [Theory]
+    [InlineData("Taps", "Broken", 56)]
+    [InlineData("Lean", "Red", 10)]
+    [InlineData("Lean", "Blue", 11)]
+    public void A_control_knows_the_line_of_the_scene_file_that_names_it(string scene, string control, int line)
+    {
+        var game = Fixture.Start(scene);
+
+        Assert.Equal($"{Path.Combine("content", "scenes", scene + ".yaml")}:{line}", game.Get<Control>(control).Source);
+    }
 }

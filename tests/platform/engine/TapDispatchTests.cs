@@ -1,3 +1,5 @@
+using Playhouse.Testing;
+
 namespace Playhouse.Platform.Tests;
 
 public class TapDispatchTests
@@ -14,7 +16,7 @@ public class TapDispatchTests
         game.Tap(control);
 
         Assert.Equal(expected, game.Log.Infos);
-        Assert.Empty(game.Log.Errors);
+        game.AssertNothingLogged();
     }
 
     [Fact]
@@ -116,5 +118,19 @@ public class TapDispatchTests
         Assert.Contains("scene 'Taps', object 'Clock', class Timers, operation broken", error);
         Assert.Contains("content fault", error);
         Assert.Equal(4, game.Log.Infos.Count(i => i.StartsWith("Ring")));
+    }
+
+    [Fact]
+    public void A_test_expecting_nothing_logged_fails_with_each_message_whole()
+    {
+        var game = Fixture.Start("Taps");
+        game.AssertNothingLogged();
+
+        game.Tap("Broken");
+        game.Tap("Nowhere");
+
+        var failure = Assert.Throws<LoggedErrorsException>(game.AssertNothingLogged);
+        Assert.Equal(2, game.Log.Errors.Count);
+        Assert.All(game.Log.Errors, e => Assert.Contains(e, failure.Message));
     }
 }
