@@ -29,9 +29,13 @@ public sealed class GameProcess : IDisposable
     /// <summary>The executable built beside these tests.</summary>
     public static string Executable => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Playhouse.exe" : "Playhouse");
 
-    public static GameProcess Start(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static GameProcess Start(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        StartCopy(Executable, display, environment, args);
+
+    /// <summary>Starts the executable at this path: a copy beside content of a test's own (<see cref="GameCopy"/>).</summary>
+    public static GameProcess StartCopy(string executable, string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        var info = new ProcessStartInfo(Executable)
+        var info = new ProcessStartInfo(executable)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
