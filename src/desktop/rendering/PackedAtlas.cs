@@ -32,7 +32,8 @@ public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pag
         // The plan lists sprites in the order the scene first draws them.
         var drawingOrder = Enumerable.Range(0, entries.Length).Where(i => cuts[i] != null).ToArray();
         var tallestFirst = drawingOrder.OrderByDescending(i => sizes[i].Height).ThenBy(i => entries[i].Key, StringComparer.Ordinal).ToArray();
-        var widest = drawingOrder.Length == 0 ? WhiteSize : drawingOrder.Max(i => sizes[i].Width) + ShelfPacker.Gutter;
+        // Every page holds a white block too, which a scene with no sprites still needs room for, gutter and all.
+        var widest = drawingOrder.Select(i => sizes[i].Width).Append(WhiteSize).Max() + ShelfPacker.Gutter;
         // Narrow pages leave less of each shelf empty, and one just as wide as the widest sprite (a
         // background) leaves nothing beside it: of the layouts with the fewest page changes and pages
         // (each is a draw call more), the one taking the least texture wins.

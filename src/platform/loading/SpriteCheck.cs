@@ -5,10 +5,17 @@ namespace Playhouse.Platform;
 
 /// <summary>
 /// Sprite names checked against the art folder: a name is a path below it without ".svg" ("garden/tree"),
-/// never leaving it, and its file must be an SVG that parses. Each name is checked once; any thread may ask.
+/// never leaving it, and its file must be an SVG that parses, within limits the drawing can take. Each name
+/// is checked once; any thread may ask.
 /// </summary>
 public sealed class SpriteCheck(string artFolder, string shownAs)
 {
+    /// <summary>Far above any real picture (the largest is some 17 KB), far below what would freeze a scene drawing it.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    /// <summary>Elements inside each other; real art stays under ten, and the drawing recurses once per level.</summary>
+    public const int MaxDepth = 64;
+
     private readonly string _folder = Path.GetFullPath(artFolder);
     private readonly ConcurrentDictionary<string, string?> _problems = new(StringComparer.Ordinal);
 
@@ -25,13 +32,20 @@ public sealed class SpriteCheck(string artFolder, string shownAs)
             return $"sprite '{sprite}' has no picture: there is no {shown}";
         try
         {
+            var bytes = new FileInfo(path).Length;
+            if (bytes > MaxFileBytes)
+                return $"sprite '{sprite}': {shown}: {bytes} bytes is too big; art files are at most {MaxFileBytes} bytes (1 MiB)";
             using var reader = XmlReader.Create(path, Settings);
             reader.MoveToContent();
             if (reader.LocalName != "svg")
                 return $"sprite '{sprite}': {shown} is not an SVG (its top element is <{reader.LocalName}>)";
             for (var more = true; more; more = reader.Read())
+            {
+                if (reader.NodeType == XmlNodeType.Element && reader.Depth >= MaxDepth)
+                    return $"sprite '{sprite}': {shown}:{((IXmlLineInfo)reader).LineNumber}: elements are nested more than {MaxDepth} deep";
                 if (OutsideReference(reader) is { } outside)
                     return $"sprite '{sprite}': {shown} line {((IXmlLineInfo)reader).LineNumber} refers to '{outside}' outside the file; art holds everything it draws";
+            }
             return null;
         }
         catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)

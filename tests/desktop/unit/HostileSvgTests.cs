@@ -32,6 +32,19 @@ public sealed class HostileSvgTests : IDisposable
         Assert.Contains(reports, r => r.Contains($"refers to 'http://127.0.0.1:{port}/picture.png' outside the file"));
     }
 
+    [Fact]
+    public void A_picture_nested_deeper_than_the_drawing_can_follow_is_refused_before_it_is_parsed()
+    {
+        File.WriteAllText(Path.Combine(_art, "deep.svg"), "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\">" +
+            string.Concat(Enumerable.Repeat("<g>", 15000)) + "<rect width=\"10\" height=\"10\"/>" + string.Concat(Enumerable.Repeat("</g>", 15000)) + "</svg>");
+        var reports = new List<string>();
+
+        var raster = new SvgRasterizer(_art, reports.Add).Rasterize("deep", 16, 16);
+
+        Assert.Null(raster);
+        Assert.Contains(reports, r => r.EndsWith("deep.svg:1: elements are nested more than 64 deep"));
+    }
+
     public void Dispose()
     {
         _server.Stop();

@@ -30,12 +30,19 @@ public sealed class GameProcess : IDisposable
     public static string Executable => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Playhouse.exe" : "Playhouse");
 
     public static GameProcess Start(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
-        Start(display, environment, [], args);
+        Launch(Executable, display, environment, [], args);
 
     /// <summary>Starts the game with the variables named in <paramref name="unset"/> taken out of its environment.</summary>
-    public static GameProcess Start(string? display, IReadOnlyDictionary<string, string>? environment, IEnumerable<string> unset, params string[] args)
+    public static GameProcess Start(string? display, IReadOnlyDictionary<string, string>? environment, IEnumerable<string> unset, params string[] args) =>
+        Launch(Executable, display, environment, unset, args);
+
+    /// <summary>Starts the executable at this path: a copy beside content of a test's own (<see cref="GameCopy"/>).</summary>
+    public static GameProcess StartCopy(string executable, string? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        Launch(executable, display, environment, [], args);
+
+    private static GameProcess Launch(string executable, string? display, IReadOnlyDictionary<string, string>? environment, IEnumerable<string> unset, string[] args)
     {
-        var info = new ProcessStartInfo(Executable)
+        var info = new ProcessStartInfo(executable)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -71,6 +71,27 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Matches($":{line}: not valid UTF-8 text", e.Message);
     }
 
+    public static TheoryData<int, int, string> DamagedArt => new()
+    {
+        { 15000, 0, "content/art/deep.svg:1: elements are nested more than 64 deep" },
+        { 0, 50 * 1024 * 1024, "content/art/deep.svg: 52428871 bytes is too big; art files are at most 1048576 bytes (1 MiB)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedArt))]
+    public void A_scene_drawing_art_too_deep_or_too_big_is_refused_whole_at_its_line(int groups, int padding, string message)
+    {
+        var (path, load) = Prepare("scene");
+        var art = Directory.CreateDirectory(Path.Combine(_root, "content", "art")).FullName;
+        File.WriteAllText(Path.Combine(art, "deep.svg"), "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 9 9\">" +
+            string.Concat(Enumerable.Repeat("<g>", groups)) + string.Concat(Enumerable.Repeat("</g>", groups)) + $"<!--{new string(' ', padding)}--></svg>");
+        File.WriteAllText(path, "objects:\n  - name: Fine\n  - name: Deep\n    image: deep\n");
+
+        var e = Assert.Throws<SceneLoadException>(load);
+
+        Assert.Equal($"content/scenes/Bad.yaml:4: sprite 'deep': {message}", e.Message.Replace('\\', '/'));
+    }
+
     // Each kind through the reader the game uses for it, in a content folder that is otherwise sound.
     private (string Path, Action Load) Prepare(string kind)
     {

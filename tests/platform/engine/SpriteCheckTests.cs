@@ -17,10 +17,24 @@ public sealed class SpriteCheckTests : IDisposable
         File.WriteAllText(Path.Combine(_art, "ui", "imported.svg"), "<svg xmlns=\"http://www.w3.org/2000/svg\"><style>@import \"sheet.css\";</style></svg>");
         File.WriteAllText(Path.Combine(_art, "ui", "gradient.svg"),
             "<svg xmlns=\"http://www.w3.org/2000/svg\"><defs><linearGradient id=\"g\"/></defs><rect fill=\"url(#g)\" width=\"9\" height=\"9\"/><use href=\"#g\"/><image href=\"data:image/png;base64,AA==\"/></svg>");
+        File.WriteAllText(Path.Combine(_art, "ui", "deep.svg"), Nested(15000));
+        File.WriteAllText(Path.Combine(_art, "ui", "deepest.svg"), Nested(SpriteCheck.MaxDepth - 2));
+        File.WriteAllText(Path.Combine(_art, "ui", "deeper.svg"), Nested(SpriteCheck.MaxDepth - 1));
+        File.WriteAllText(Path.Combine(_art, "ui", "largest.svg"), Padded(SpriteCheck.MaxFileBytes));
+        File.WriteAllText(Path.Combine(_art, "ui", "huge.svg"), Padded(SpriteCheck.MaxFileBytes + 1));
         // An SVG that would read a file of the machine into the picture through an external entity.
         File.WriteAllText(Path.Combine(_art, "ui", "thief.svg"),
             "<!DOCTYPE svg [<!ENTITY secret SYSTEM \"file:///etc/hostname\">]><svg xmlns=\"http://www.w3.org/2000/svg\"><text>&secret;</text></svg>");
     }
+
+    /// <summary>A square inside this many groups, one to a line: the square is one level deeper than the last.</summary>
+    private static string Nested(int groups) =>
+        "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\">\n" + string.Concat(Enumerable.Repeat("<g>\n", groups)) +
+        "<rect width=\"10\" height=\"10\"/>" + string.Concat(Enumerable.Repeat("</g>", groups)) + "</svg>";
+
+    /// <summary>The square padded with a comment to exactly this many bytes.</summary>
+    private static string Padded(long bytes) =>
+        Square.Replace("</svg>", "<!--" + new string(' ', (int)bytes - Square.Length - "<!---->".Length) + "--></svg>");
 
     public static TheoryData<string, string?> Names => new()
     {
@@ -33,6 +47,11 @@ public sealed class SpriteCheckTests : IDisposable
         { "ui/styled", "art/ui/styled.svg line 1 refers to 'https://example.org/f.woff' outside the file" },
         { "ui/imported", "refers to '@import' outside the file" },
         { "ui/gradient", null },
+        { "ui/deep", "sprite 'ui/deep': art/ui/deep.svg:65: elements are nested more than 64 deep" },
+        { "ui/deepest", null },
+        { "ui/deeper", "art/ui/deeper.svg:65: elements are nested more than 64 deep" },
+        { "ui/largest", null },
+        { "ui/huge", "sprite 'ui/huge': art/ui/huge.svg: 1048577 bytes is too big; art files are at most 1048576 bytes (1 MiB)" },
         { "../ui/button", "is not a name below art" },
         { "/etc/hostname", "is not a name below art" },
         { "ui\\button", "is not a name below art" },
