@@ -49,9 +49,9 @@ walk_seconds=${walk%%:*}
 walk_quit=$(awk -v n=${#scenes[@]} -v s="$walk_seconds" 'BEGIN { print n * s + 0.5 }')
 
 printf '%-16s %28s %8s %22s\n' "size" "rest-mb first/last/max +%" "walk-mb" "fps/bare min/med/max"
-for spec in "${sizes[@]}"; do
-  size=${spec%%:*}
-  wm=openbox; [ "$spec" != "$size" ] && wm=${spec#*:}
+for wanted in "${sizes[@]}"; do
+  size=${wanted%%:*}
+  wm=openbox; [ "$wanted" != "$size" ] && wm=${wanted#*:}
   echo "$size, $wm ..." >&2
   start_display "$size" "$wm"
   read -r first last most growth < <(at_rest)

@@ -15,7 +15,7 @@ public sealed class HeadlessScenes(ISceneSource scenes, ControllerCatalog catalo
     /// one-sample stand-ins that cost nothing: exploring a scene needs no sound, and keeps none.</summary>
     public Engine NewEngine(bool unmade = false) =>
         new(new EngineServices(new SilentAudioOutput(), unmade ? _unmade : sounds, new NoDisplay(), new NoAdvertising(),
-            new ThrowawayPreferences(), new QuietLog(), new Random(0)), scenes, catalog);
+            new RunOnlyPreferences(), new QuietLog(), new Random(0)), scenes, catalog);
 
     private sealed class UnmadeSounds(ISoundLibrary sounds) : ISoundLibrary
     {
@@ -34,13 +34,6 @@ public sealed class HeadlessScenes(ISceneSource scenes, ControllerCatalog catalo
     private sealed class NoAdvertising : IAdvertising
     {
         public void ShowInterstitial() { }
-    }
-
-    private sealed class ThrowawayPreferences : IPreferences
-    {
-        private readonly Dictionary<string, int> _values = [];
-        public int GetInt(string key) => _values.GetValueOrDefault(key);
-        public void SetInt(string key, int value) => _values[key] = value;
     }
 
     private sealed class QuietLog : ILog
