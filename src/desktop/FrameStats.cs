@@ -24,7 +24,6 @@ public sealed class FrameStats
     private double _redrawn;
     private int _framesSinceLoad = -1;
     private double _textureMb;
-    private int _madeAgain;
     private TimeSpan _cpuAtIdle;
     private readonly Stopwatch _sinceIdle = new();
 
@@ -78,9 +77,6 @@ public sealed class FrameStats
     /// <summary>Notes the texture memory held now.</summary>
     public void Textures(long bytes) => _textureMb = Math.Max(_textureMb, bytes / (1024.0 * 1024.0));
 
-    /// <summary>Notes how many sprites were rasterised again larger while drawn.</summary>
-    public void SpritesMadeAgain(int count) => _madeAgain = count;
-
     /// <summary>A round of the walk ended: notes resident memory, and how much of it the managed heap has committed.</summary>
     public void RoundEnded()
     {
@@ -88,7 +84,7 @@ public sealed class FrameStats
         _roundManagedMb.Add(GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0));
     }
 
-    public string Report()
+    public string Report(int spritesMadeAgain)
     {
         var seconds = _sinceFirst.Elapsed.TotalSeconds;
         var fps = seconds > 0 ? _frames / seconds : 0;
@@ -96,7 +92,7 @@ public sealed class FrameStats
         var idle = _sinceIdle.Elapsed.TotalSeconds is > 0 and var s
             ? (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtIdle).TotalSeconds / s * 100 : 0;
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"first-frame-ms={_firstFrameMs:F0} fps={fps:F1} cpu-percent={cpu:F1} idle-cpu-percent={idle:F1} draw-calls={_drawCalls} blended-screens={_blended:F2} redrawn-screens={(_frames > 0 ? _redrawn / (_frames + 1) : 0):F3} peak-memory-mb={ResidentMb("VmHWM:"):F1} textures-mb-max={_textureMb:F0} sprites-made-again={_madeAgain}");
+            $"first-frame-ms={_firstFrameMs:F0} fps={fps:F1} cpu-percent={cpu:F1} idle-cpu-percent={idle:F1} draw-calls={_drawCalls} blended-screens={_blended:F2} redrawn-screens={(_frames > 0 ? _redrawn / (_frames + 1) : 0):F3} peak-memory-mb={ResidentMb("VmHWM:"):F1} textures-mb-max={_textureMb:F0} sprites-made-again={spritesMadeAgain}");
         if (_sharpFrames.Count > 0)
             line += string.Create(CultureInfo.InvariantCulture,
                 $" scene-changes={_sharpFrames.Count} sharp-frames-max={_sharpFrames.Max()} sharp-ms-max={_sharpMs.Max():F0}");

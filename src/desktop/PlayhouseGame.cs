@@ -272,6 +272,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         var renderer = _renderer!;
         var whole = _presenter!.StartFrame(renderer.TexturesFreed);
         var redrawn = 0f;
+        device.Viewport = new Viewport(0, 0, _box.WindowWidth, _box.WindowHeight);
         if (_box.ShowsFrame)
         {
             renderer.Begin(_box.Scale, _box.View);
@@ -285,7 +286,6 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         }
         if (whole)
         {
-            device.Viewport = new Viewport(0, 0, _box.WindowWidth, _box.WindowHeight);
             device.Clear(Color.Black);
             if (_box.ShowsFrame)
                 renderer.Draw();
@@ -318,7 +318,6 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             _presenter!.Drawn(new Rectangle((int)part.X, (int)part.Y, (int)part.Width, (int)part.Height));
             drawn += part.Width * part.Height / ((float)_box.WindowWidth * _box.WindowHeight);
         }
-        device.Viewport = new Viewport(0, 0, _box.WindowWidth, _box.WindowHeight);
         renderer.Draw(_screenParts.AsSpan(0, _windowParts.Count));
         return drawn;
     }
@@ -333,10 +332,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         if (_setup.Options.Stats)
-        {
-            _stats.SpritesMadeAgain(_renderer?.SpritesMadeAgain ?? 0);
-            Console.WriteLine(_stats.Report());
-        }
+            Console.WriteLine(_stats.Report(_renderer?.SpritesMadeAgain ?? 0));
         _mode.RememberWindow();
         _audio.Dispose();
         _mouse?.Dispose();

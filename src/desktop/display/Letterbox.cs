@@ -44,7 +44,7 @@ public readonly record struct Letterbox(int X, int Y, int Width, int Height, flo
     /// <summary>The virtual-screen point under a window pixel, held to the frame's edge when outside it.</summary>
     public Vector2 Clamped(Vector2 window)
     {
-        if (Width == 0 || Height == 0)
+        if (!ShowsFrame)
             return Vector2.Zero;
         var x = (window.X - X) * Camera.ScreenWidth / Width;
         var y = (window.Y - Y) * Camera.ScreenHeight / Height;

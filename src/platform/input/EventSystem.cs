@@ -186,7 +186,6 @@ public sealed class EventSystem
             if (AnswersDrags(target.Controllers[i]))
                 receivers.Add(target.Controllers[i]);
         gesture.Dragged = target;
-        gesture.Dragging = true;
         var pointer = new PointerEvent(PointerPosition);
         for (var i = 0; i < receivers.Count; i++)
             if (receivers[i] is IDragBeginHandler h)
@@ -196,17 +195,17 @@ public sealed class EventSystem
 
     private void EndDrag(PointerGesture gesture, Vector2 position)
     {
-        gesture.Dragging = false;
+        var dropped = gesture.Dragged!;
+        gesture.Dragged = null;
         var receivers = gesture.DragReceivers;
         var pointer = new PointerEvent(position);
         for (var i = 0; i < receivers.Count; i++)
             if (receivers[i] is IDragEndHandler h && receivers[i].Owner.ActiveInHierarchy)
                 _engine.Run(receivers[i], nameof(IDragEndHandler.OnEndDrag), h, pointer, static (h, p) => h.OnEndDrag(p));
         // Emptied when a handler loaded another scene: then there is nothing left to settle.
-        if (receivers.Count > 0 && gesture.Dragged != null)
-            DropSettling.Settle(gesture.Dragged);
+        if (receivers.Count > 0)
+            DropSettling.Settle(dropped);
         receivers.Clear();
-        gesture.Dragged = null;
     }
 
     private void OnRelease(Scene scene, int pointer, Vector2 position)

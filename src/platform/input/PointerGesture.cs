@@ -7,19 +7,18 @@ internal sealed class PointerGesture
 {
     public int Pointer;
     public bool Pressed;
-    public bool Dragging;
     public bool Moved;
     // Pressed on an object another pointer carries: nothing this pointer does counts until it lifts.
     public bool Ignored;
     public Vector2 PressPosition;
     public SceneObject? PressHit;
     public SceneObject? Dragged;
+    public bool Dragging => Dragged != null;
     public readonly List<SceneController> DragReceivers = [];
 
     public void Reset()
     {
         Pressed = false;
-        Dragging = false;
         Moved = false;
         Ignored = false;
         PressHit = null;

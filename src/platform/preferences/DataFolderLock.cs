@@ -21,7 +21,6 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "preferences.lock";
 
-    private const int LOCK_EX = 2, LOCK_NB = 4;
 
     private readonly SafeFileHandle _handle;
 
@@ -49,7 +48,7 @@ public sealed class DataFolderLock : IDisposable
         }
 
         // .NET skips its flock when DOTNET_SYSTEM_IO_DISABLEFILELOCKING is set; this one it cannot skip.
-        if (!OperatingSystem.IsWindows() && flock((int)handle.DangerousGetHandle(), LOCK_EX | LOCK_NB) != 0)
+        if (!OperatingSystem.IsWindows() && UnixFile.flock((int)handle.DangerousGetHandle(), UnixFile.LockExclusive | UnixFile.LockNonBlocking) != 0)
         {
             handle.Dispose();
             return DataFolderLockStatus.HeldElsewhere;
@@ -64,7 +63,4 @@ public sealed class DataFolderLock : IDisposable
     private static bool IsSharingViolation(IOException e) =>
         OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33
         : e.HResult == (OperatingSystem.IsMacOS() ? 35 : 11);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int flock(int fd, int operation);
 }
