@@ -83,7 +83,7 @@ internal sealed class AtlasLayout
         }
         if (run.Count > 0 && current == null)
             return null;
-        Keep(current!.Value, run.Count);
+        Keep(current ?? OnePage(sizes, run, width, snug)!.Value, run.Count);
         return new AtlasLayout(width, slots, whites, heights, drawingOrder);
 
         void Keep(Page page, int count)
