@@ -112,6 +112,37 @@ public class ChildOnFurnitureTests
     }
 
     [Fact]
+    public void On_the_horse_the_whole_child_is_seen_riding_on_its_back_and_leaning_as_it_rocks()
+    {
+        var game = RealGame.Start("Room1");
+        game.Step(1);
+        var child = game.Find(Child);
+        var horse = game.Find("Toy");
+        var rider = game.Find("ToyBadges/toycharacter1");
+
+        game.DragTo(Child, Above(game, "Toy", 1.6f));
+        FramesUntil(game, () => !child.ActiveSelf);
+
+        // As tall as the child's own figure (2 units carried at half size), not a badge.
+        Assert.True(game.Get<Image>("ToyBadges/toycharacter1").Size.Y * rider.WorldScale.Y >= 1.5f, "the rider is a badge");
+        // It takes the horse's place a frame after the horse has moved, too little to see.
+        game.Frames();
+        var lean = new List<float>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            game.Frames();
+            Assert.True(rider.ActiveInHierarchy);
+            var onHorse = rider.Position - horse.Position;
+            Assert.InRange(onHorse.X, -0.5f, 0.5f);
+            Assert.InRange(onHorse.Y, 0.2f, 1.0f);
+            Assert.Equal(horse.LocalEulerAngles.Z, rider.LocalEulerAngles.Z, 1f);
+            lean.Add(rider.LocalEulerAngles.Z);
+        }
+        Assert.True(lean.Max() - lean.Min() > 5f, "the rider sits still while the horse rocks");
+        GardenDogTests.AssertDrawnOver(game, rider, "Toy");
+    }
+
+    [Fact]
     public void After_the_horse_it_shows_its_happy_picture_only()
     {
         var game = RealGame.Start("Room1");
