@@ -45,6 +45,33 @@ public class AttachableItemsTests
         game.AssertNothingLogged();
     }
 
+    public static TheoryData<string, string, float, float> WornPlaces => new()
+    {
+        // item, the place on the child it is worn, where it is let go from the child's middle
+        { Paper, "HeadSpot", 0f, -0.6f },
+        { Paper, "HeadSpot", 0.3f, 0.2f },
+        { Music, "EarSpot", 0f, -0.6f },
+        { Music, "EarSpot", -0.3f, 2.2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(WornPlaces))]
+    public void Wherever_it_touches_the_child_an_item_is_worn_in_its_place_upright(string item, string place, float dx, float dy)
+    {
+        var game = RealGame.Start("Room1");
+        game.Step(1);
+        var child = game.Find(Child);
+
+        game.DragTo(item, new Vector2(child.Position.X + dx, child.Position.Y + dy));
+        game.Step(1.5);
+
+        var thing = game.Find(item);
+        var spot = game.Find($"{Child}/{place}");
+        Assert.Same(spot, thing.Parent);
+        Assert.True(Vector3.Distance(spot.Position, thing.Position) < 0.01f, $"worn at {thing.Position - spot.Position} from its place");
+        Assert.Equal(Vector3.Zero, thing.LocalEulerAngles);
+    }
+
     [Fact]
     public void On_the_child_the_paper_shows_its_crown_instead_of_itself()
     {
