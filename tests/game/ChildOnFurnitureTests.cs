@@ -187,6 +187,53 @@ public class ChildOnFurnitureTests
         Assert.True(game.Find(inBed).ActiveSelf);
     }
 
+    public static TheoryData<float, string, string, float> Wakings => new()
+    {
+        // where it is let go (height above the bunk bed's centre), in-bed picture, its blanket, seconds asleep before the tap
+        { 3.2f, "Bunk/bed2character", "Bunk/col2", 2f },
+        { -1.0f, "Bunk/bed1character", "Bunk/col1", 2f },
+        // Tapped before it was put away: it gets up once that is done, not at the origin.
+        { -1.0f, "Bunk/bed1character", "Bunk/col1", 0.2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Wakings))]
+    public void A_tap_on_the_child_asleep_wakes_it_standing_beside_the_bed_wearing_what_it_wore_ready_to_play(
+        float height, string inBed, string blanket, float asleep)
+    {
+        var game = RealGame.Start("Room1");
+        game.Step(1);
+        var child = game.Find(Child);
+        game.DragOnto("round papper", Child);
+        game.DragOnto("MUSIC", Child);
+        game.Step(1);
+        var bunk = game.Find("Bunk").Position;
+        game.DragTo(Child, new Vector2(bunk.X, bunk.Y + height));
+        FramesUntil(game, () => !child.ActiveSelf);
+        game.Step(asleep);
+
+        game.Tap(inBed);
+        game.Step(2);
+
+        Assert.True(child.ActiveSelf, "still asleep");
+        Assert.False(game.Find(inBed).ActiveSelf);
+        Assert.True(game.Find(blanket).ActiveSelf, "the blanket went with it");
+        Assert.InRange(child.Position.X, game.Find("Toy").Position.X + 1f, bunk.X - 1.3f);
+        Assert.InRange(child.Position.Y, -3.0f, -2.7f);
+        AssertPose(game, seated: false);
+        Assert.False(game.Get<Animator>("Toy").Enabled, "it got up onto the horse");
+        Assert.Same(child, game.Find("round papper").Parent!.Parent);
+        Assert.Same(child, game.Find("MUSIC").Parent!.Parent);
+        Assert.True(game.Find("Paper").ActiveInHierarchy, "the crown is not shown");
+        Assert.True(game.Find("MUSIC").ActiveInHierarchy, "the headphones are not shown");
+
+        // Awake, it goes anywhere again, as before bedtime.
+        game.DragTo(Child, Above(game, "Chair/chair1", 1.5f));
+        game.Step(2);
+        AssertPose(game, seated: true);
+        game.AssertNothingLogged();
+    }
+
     [Fact]
     public void In_bed_it_is_moved_to_the_origin_one_second_after_it_went_there_not_before()
     {

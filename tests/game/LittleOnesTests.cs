@@ -90,4 +90,38 @@ public class LittleOnesTests
         var pictures = Rows.Select(r => game.Find((string)r[1]).Position).ToList();
         Assert.Equal(pictures.Count, pictures.Distinct().Count());
     }
+    [Fact]
+    public void A_tap_on_each_little_one_asleep_wakes_it_onto_the_floor_in_front_of_the_bed_where_it_stays_awake_and_can_go_back_to_bed()
+    {
+        var game = RealGame.Start("Room1");
+        game.Step(0.5);
+        foreach (var row in Rows)
+            game.DragOnto($"Little/{row[0]}", "Bunk");
+
+        foreach (var row in Rows)
+        {
+            game.Tap((string)row[1]);
+            game.Frames(10);
+        }
+        Assert.Contains("fx/boing", game.PlayedClips);
+        game.Step(3);
+
+        var bunk = game.Find("Bunk").Position;
+        foreach (var row in Rows)
+        {
+            var little = game.Find($"Little/{row[0]}");
+            Assert.True(little.ActiveSelf, $"{row[0]} went back to bed");
+            Assert.False(game.Find((string)row[1]).ActiveSelf, $"{row[1]} is still shown");
+            Assert.InRange(little.Position.Y, -3.5f, -2.9f);
+            Assert.InRange(little.Position.X, 5.5f, 9.7f);
+        }
+        // In front of the bed, one after the other, not spread over the room.
+        Assert.Contains(Rows, r => Math.Abs(game.Find($"Little/{r[0]}").Position.X - bunk.X) < 1.3f);
+
+        // The last of them is drawn over the others that stand close to it.
+        game.DragOnto("Little/character11", "Bunk");
+        Assert.True(game.Find("Bunk/asleep11").ActiveSelf);
+        Assert.False(game.Find("Little/character11").ActiveSelf);
+        game.AssertNothingLogged();
+    }
 }
