@@ -72,6 +72,38 @@ public class AttachableItemsTests
         Assert.Equal(Vector3.Zero, thing.LocalEulerAngles);
     }
 
+    public static TheoryData<string, string, string, string> PlayingLooks => new()
+    {
+        // item, where it is taken hold of, the playing picture's copy of it, where the child plays
+        { Paper, "Paper", "ToyBadges/toycharacter1/Crown", "Toy" },
+        { Music, Music, "ToyBadges/toycharacter1/Headphones", "Toy" },
+        { Paper, "Paper", "trampoline/jumpcharacter/JumpingChild/Crown", "trampoline" },
+        { Music, Music, "trampoline/jumpcharacter/JumpingChild/Headphones", "trampoline" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlayingLooks))]
+    public void Worn_an_item_is_seen_on_the_child_riding_or_jumping_and_no_longer_once_taken_off(string item, string hold, string look, string target)
+    {
+        var game = RealGame.Start("Room1");
+        game.Step(1);
+        var child = game.Find(Child);
+        game.DragOnto(item, Child);
+        game.Step(1);
+
+        game.DragTo(Child, ChildOnFurnitureTests.Above(game, target, 1.6f));
+        ChildOnFurnitureTests.FramesUntil(game, () => !child.ActiveSelf);
+        Assert.True(game.Find(look).ActiveInHierarchy, "the playing child does not wear it");
+
+        game.Step(12);
+        game.Drag(game.Find(hold).Path, game.Scene.Camera.WorldToScreen(new Vector3(-3.7f, 0f, 0)));
+        game.Step(2);
+        game.DragTo(Child, ChildOnFurnitureTests.Above(game, target, 1.6f));
+        ChildOnFurnitureTests.FramesUntil(game, () => !child.ActiveSelf);
+        Assert.False(game.Find(look).ActiveInHierarchy, "the playing child wears what was taken off");
+        game.AssertNothingLogged();
+    }
+
     [Fact]
     public void On_the_child_the_paper_shows_its_crown_instead_of_itself()
     {
