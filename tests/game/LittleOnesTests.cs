@@ -91,10 +91,11 @@ public class LittleOnesTests
         Assert.Equal(pictures.Count, pictures.Distinct().Count());
     }
     [Fact]
-    public void A_tap_on_each_little_one_asleep_wakes_it_onto_the_floor_in_front_of_the_bed_where_it_stays_awake_and_can_go_back_to_bed()
+    public void A_tap_on_each_little_one_asleep_wakes_it_back_onto_its_own_place_on_the_shelf_from_where_it_can_go_to_bed_again()
     {
         var game = RealGame.Start("Room1");
         game.Step(0.5);
+        var homes = Rows.ToDictionary(r => (string)r[0], r => game.Find($"Little/{r[0]}").Position);
         foreach (var row in Rows)
             game.DragOnto($"Little/{row[0]}", "Bunk");
 
@@ -104,24 +105,19 @@ public class LittleOnesTests
             game.Frames(10);
         }
         Assert.Contains("fx/boing", game.PlayedClips);
-        game.Step(3);
+        game.Step(2);
 
-        var bunk = game.Find("Bunk").Position;
         foreach (var row in Rows)
         {
             var little = game.Find($"Little/{row[0]}");
-            Assert.True(little.ActiveSelf, $"{row[0]} went back to bed");
+            Assert.True(little.ActiveSelf, $"{row[0]} is still asleep");
             Assert.False(game.Find((string)row[1]).ActiveSelf, $"{row[1]} is still shown");
-            Assert.InRange(little.Position.Y, -3.5f, -2.9f);
-            Assert.InRange(little.Position.X, 5.5f, 9.7f);
+            Assert.True(Vector3.Distance(homes[(string)row[0]], little.Position) < 0.1f, $"{row[0]} woke at {little.Position}");
         }
-        // In front of the bed, one after the other, not spread over the room.
-        Assert.Contains(Rows, r => Math.Abs(game.Find($"Little/{r[0]}").Position.X - bunk.X) < 1.3f);
 
-        // The last of them is drawn over the others that stand close to it.
-        game.DragOnto("Little/character11", "Bunk");
-        Assert.True(game.Find("Bunk/asleep11").ActiveSelf);
-        Assert.False(game.Find("Little/character11").ActiveSelf);
+        game.DragOnto("Little/character9", "Bunk");
+        Assert.True(game.Find("Bunk/asleep9").ActiveSelf);
+        Assert.False(game.Find("Little/character9").ActiveSelf);
         game.AssertNothingLogged();
     }
 }
