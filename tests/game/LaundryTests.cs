@@ -3,7 +3,10 @@ using Playhouse.Platform;
 
 namespace Playhouse.Game.Tests;
 
-/// <summary>The laundry: garments carried into the washing machine with real drags, its door, and the dress.</summary>
+/// <summary>
+/// The laundry: garments carried into the washing machine with real drags, its door, the dress, and the
+/// wash as the child follows it: heard, turning, and played again.
+/// </summary>
 public class LaundryTests
 {
     private const string Machine = "Machine/washing machine";
@@ -113,6 +116,77 @@ public class LaundryTests
         Assert.False(game.Find("dress").ActiveSelf);
         game.Tap("Machine/open");
         Assert.True(game.Find("dress").ActiveSelf);
+    }
+
+    [Fact]
+    public void Each_garment_is_heard_going_in_and_the_drum_turns_and_is_heard_only_while_laundry_is_in()
+    {
+        var game = RealGame.Start("Room2");
+        game.Step(0.5);
+        var drum = game.Find("Machine/Drum");
+        var still = drum.LocalEulerAngles.Z;
+        game.Step(1);
+        Assert.Equal(still, drum.LocalEulerAngles.Z);
+        Assert.DoesNotContain("fx/wash", game.PlayedClips);
+
+        var heard = 0;
+        foreach (var garment in Garments)
+        {
+            game.DragOnto((string)garment[0], Machine);
+            Assert.Equal(++heard, game.PlayedClips.Count(c => c == "fx/plop"));
+        }
+        var turning = drum.LocalEulerAngles.Z;
+        game.Step(0.5);
+        Assert.NotEqual(turning, drum.LocalEulerAngles.Z);
+        var wash = game.Audio.Events.Single(e => e.Kind == SoundEventKind.Play && e.Clip == "fx/wash");
+        Assert.DoesNotContain(game.Audio.Events, e => e.Kind == SoundEventKind.Stop && e.Voice == wash.Voice);
+
+        // The dress takes the laundry out: the drum stops where it is and falls quiet.
+        game.Tap("Machine/open");
+        game.Frames(2);
+        Assert.Contains(game.Audio.Events, e => e.Kind == SoundEventKind.Stop && e.Voice == wash.Voice);
+        var stopped = drum.LocalEulerAngles.Z;
+        game.Step(0.5);
+        Assert.Equal(stopped, drum.LocalEulerAngles.Z);
+        game.AssertNothingLogged();
+    }
+
+    [Fact]
+    public void The_dress_rises_from_the_machine_to_its_hanger_and_once_put_away_the_garments_are_back_for_another_wash()
+    {
+        var game = RealGame.Start("Room2");
+        game.Step(0.5);
+        var dress = game.Find("dress");
+        var hanger = dress.Position;
+        var garments = Garments.Select(g => game.Find((string)g[0])).ToArray();
+        var homes = garments.Select(g => g.Position).ToArray();
+
+        for (var round = 1; round <= 2; round++)
+        {
+            foreach (var garment in Garments)
+                game.DragOnto((string)garment[0], Machine);
+            game.Tap("Machine/open");
+            game.Frames(2);
+            Assert.True(dress.ActiveSelf, $"round {round}: no dress");
+            Assert.True(dress.Position.Y < game.Find(Machine).Position.Y + 0.5f, $"round {round}: the dress did not start at the machine");
+            Assert.All(Garments, g => Assert.False(game.Find((string)g[0]).ActiveSelf));
+            game.Step(1.5);
+            Assert.Equal(hanger, dress.Position);
+            Assert.Contains("fx/twinkle", game.PlayedClips);
+
+            var pops = game.PlayedClips.Count(c => c == "fx/pop");
+            game.Tap("Machine/close");
+            game.Frames(2);
+            Assert.False(dress.ActiveSelf);
+            for (var i = 0; i < garments.Length; i++)
+            {
+                Assert.True(garments[i].ActiveSelf, $"round {round}: {garments[i].Name} is not back");
+                Assert.True(Vector3.Distance(homes[i], garments[i].Position) < 0.15f, $"round {round}: {garments[i].Name} is back at {garments[i].Position}, not in the basket at {homes[i]}");
+            }
+            Assert.Equal(pops + 1, game.PlayedClips.Count(c => c == "fx/pop"));
+            Assert.All(Garments, g => Assert.False(game.Find((string)g[1]).ActiveSelf));
+        }
+        game.AssertNothingLogged();
     }
 
     [Fact]

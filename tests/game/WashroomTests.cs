@@ -35,6 +35,27 @@ public class WashroomTests
         game.AssertNothingLogged();
     }
 
+    [Theory]
+    [InlineData("Washables/duck", "Button1", "tub nall")]
+    [InlineData("Washables/soap", "Button1", "tub nall")]
+    [InlineData("Washables/shampoo", "Button", "null")]
+    public void A_thing_let_go_on_a_tap_or_the_plug_never_takes_its_taps(string thing, string control, string openedBy)
+    {
+        var game = RealGame.Start("Room2");
+        game.Step(0.5);
+        game.Tap(openedBy);
+        Assert.True(game.Find(control).ActiveSelf);
+
+        var on = game.Find(control);
+        game.DragTo(thing, new Vector2(on.Position.X, on.Position.Y));
+        game.Step(2);
+        Assert.True(game.Find(thing).ActiveInHierarchy);
+
+        game.Tap(control);
+        Assert.False(game.Find(control).ActiveSelf, $"{control} was not switched off under {thing}");
+        game.AssertNothingLogged();
+    }
+
     [Fact]
     public void The_running_tap_pours_and_is_heard_until_it_is_turned_off()
     {

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Microsoft.Xna.Framework.Audio;
 using Playhouse.Platform;
 using Playhouse.Platform.Audio;
@@ -5,51 +6,57 @@ using Playhouse.Platform.Audio;
 namespace Playhouse.Desktop.Audio;
 
 /// <summary>
-/// Plays clips through MonoGame's sound effects, several at once. Without a device (or muted) every play
-/// still gets a voice id and simply makes no sound, so the game never notices the difference.
+/// Plays clips through the game's own master mix, streamed to the device a few short buffers ahead. Without
+/// a device (or muted) every play still gets a voice id and simply makes no sound, so the game never notices
+/// the difference.
 /// </summary>
 public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
 {
-    private readonly Dictionary<AudioClip, SoundEffect> _effects = [];
-    private readonly List<(int Id, AudioClip Clip, SoundEffectInstance Instance)> _voices = [];
+    // 512 samples are 11.6 ms: six queued keep the device fed through a frame of up to some 60 ms, and a
+    // tap is heard about as soon.
+    private const int BufferSamples = 512, BuffersAhead = 6;
+
+    private readonly Mixer _mixer = new();
+    private readonly DynamicSoundEffectInstance? _stream;
+    private readonly float[] _mix = new float[BufferSamples];
+    private readonly byte[] _pcm = new byte[BufferSamples * 2];
     private readonly List<(int Id, string Clip, float Volume, bool Loop)> _late = [];
     private ReadySounds? _sounds;
     private readonly Action<string> _report;
     private int _nextVoice;
-    private int _letGoSeen;
-    private bool _paused;
     private bool _failureReported;
 
-    private DeviceAudioOutput(bool on, Action<string> report)
+    private DeviceAudioOutput(DynamicSoundEffectInstance? stream, Action<string> report)
     {
-        IsOn = on;
+        _stream = stream;
         _report = report;
     }
 
     /// <summary>True when sounds reach a device.</summary>
-    public bool IsOn { get; }
+    public bool IsOn => _stream != null;
 
     /// <summary>Opens the sound device once; a machine without one gets a silent output and one line saying so.</summary>
     public static DeviceAudioOutput Open(bool mute, Action<string> report)
     {
         if (mute)
-            return new DeviceAudioOutput(false, report);
-        var failure = QuietStderr.Run(() =>
+            return new DeviceAudioOutput(null, report);
+        var stream = QuietStderr.Run(() =>
         {
             try
             {
                 SoundEffect.Initialize();
+                var opened = new DynamicSoundEffectInstance(AudioClip.StandardSampleRate, AudioChannels.Mono);
+                opened.Play();
+                return opened;
+            }
+            catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException or InvalidOperationException)
+            {
                 return null;
             }
-            catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException)
-            {
-                return e;
-            }
         });
-        if (failure == null)
-            return new DeviceAudioOutput(true, report);
-        report("no sound device found; playing without sound");
-        return new DeviceAudioOutput(false, report);
+        if (stream == null)
+            report("no sound device found; playing without sound");
+        return new DeviceAudioOutput(stream, report);
     }
 
     /// <summary>Where the clips come from: a stand-in played is swapped for its clip once that is made.</summary>
@@ -63,78 +70,28 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
         if (_sounds != null && _sounds.IsStandIn(clip))
             _late.Add((id, clip.Name, volume, loop));
         else
-            Start(id, clip, volume, loop);
+            _mixer.Start(id, clip, volume, loop);
         return id;
-    }
-
-    private void Start(int id, AudioClip clip, float volume, bool loop)
-    {
-        try
-        {
-            var instance = EffectFor(clip).CreateInstance();
-            instance.Volume = Math.Clamp(volume, 0f, 1f);
-            instance.IsLooped = loop;
-            instance.Play();
-            if (_paused)
-                instance.Pause();
-            _voices.Add((id, clip, instance));
-        }
-        catch (Exception e) when (e is InstancePlayLimitException or NoAudioHardwareException or InvalidOperationException)
-        {
-            if (!_failureReported)
-                _report($"a sound could not be played ({e.Message.Trim()})");
-            _failureReported = true;
-        }
-    }
-
-    private SoundEffect EffectFor(AudioClip clip)
-    {
-        if (!_effects.TryGetValue(clip, out var effect))
-            _effects[clip] = effect = new SoundEffect(clip.ToPcm16LittleEndian(), clip.SampleRate, AudioChannels.Mono);
-        return effect;
     }
 
     public void Stop(int voice)
     {
         _late.RemoveAll(l => l.Id == voice);
-        for (var i = _voices.Count - 1; i >= 0; i--)
-        {
-            if (_voices[i].Id != voice)
-                continue;
-            _voices[i].Instance.Dispose();
-            _voices.RemoveAt(i);
-        }
+        _mixer.Stop(voice);
     }
 
     public void StopLoops()
     {
-        for (var i = _voices.Count - 1; i >= 0; i--)
-        {
-            if (!_voices[i].Instance.IsLooped)
-                continue;
-            _voices[i].Instance.Dispose();
-            _voices.RemoveAt(i);
-        }
+        _late.RemoveAll(l => l.Loop);
+        _mixer.StopLoops();
     }
 
     /// <summary>Holds every sound where it is, as while the window is in the background.</summary>
-    public void Pause()
-    {
-        _paused = true;
-        foreach (var (_, _, instance) in _voices)
-            if (instance.State == SoundState.Playing)
-                instance.Pause();
-    }
+    public void Pause() => _stream?.Pause();
 
-    public void Resume()
-    {
-        _paused = false;
-        foreach (var (_, _, instance) in _voices)
-            if (instance.State == SoundState.Paused)
-                instance.Resume();
-    }
+    public void Resume() => _stream?.Resume();
 
-    /// <summary>Starts the sounds whose clips are made now, and lets go of voices that have finished.</summary>
+    /// <summary>Starts the sounds whose clips are made now, and mixes on to keep the device a few buffers ahead.</summary>
     public void Reap()
     {
         for (var i = _late.Count - 1; i >= 0; i--)
@@ -143,47 +100,27 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
             if (_sounds == null || !_sounds.TryGetReady(name, out var clip))
                 continue;
             _late.RemoveAt(i);
-            Start(id, clip, volume, loop);
+            _mixer.Start(id, clip, volume, loop);
         }
-        for (var i = _voices.Count - 1; i >= 0; i--)
+        if (_stream == null || _stream.State != SoundState.Playing)
+            return;
+        try
         {
-            if (_voices[i].Instance.State != SoundState.Stopped)
-                continue;
-            _voices[i].Instance.Dispose();
-            _voices.RemoveAt(i);
+            while (_stream.PendingBufferCount < BuffersAhead)
+            {
+                _mixer.Render(_mix);
+                for (var i = 0; i < _mix.Length; i++)
+                    BinaryPrimitives.WriteInt16LittleEndian(_pcm.AsSpan(i * 2), (short)MathF.Round(_mix[i] * short.MaxValue));
+                _stream.SubmitBuffer(_pcm);
+            }
         }
-        if (_sounds != null && _sounds.LetGo != _letGoSeen)
-            DropLetGo(_sounds);
-    }
-
-    /// <summary>The device's copies of clips the sounds have let go of go too, once nothing plays them.</summary>
-    private void DropLetGo(ReadySounds sounds)
-    {
-        _letGoSeen = sounds.LetGo;
-        foreach (var (clip, effect) in _effects)
+        catch (Exception e) when (e is NoAudioHardwareException or InvalidOperationException)
         {
-            if (sounds.Holds(clip) || Playing(clip))
-                continue;
-            effect.Dispose();
-            _effects.Remove(clip);
+            if (!_failureReported)
+                _report($"the sound could not be played on ({e.Message.Trim()})");
+            _failureReported = true;
         }
     }
 
-    private bool Playing(AudioClip clip)
-    {
-        foreach (var voice in _voices)
-            if (ReferenceEquals(voice.Clip, clip))
-                return true;
-        return false;
-    }
-
-    public void Dispose()
-    {
-        foreach (var (_, _, instance) in _voices)
-            instance.Dispose();
-        _voices.Clear();
-        foreach (var effect in _effects.Values)
-            effect.Dispose();
-        _effects.Clear();
-    }
+    public void Dispose() => _stream?.Dispose();
 }

@@ -25,9 +25,6 @@ public sealed class ReadySounds(ISoundLibrary sounds, string? always = null) : I
 
     public IReadOnlyCollection<string> Names => sounds.Names;
 
-    /// <summary>Counts the times clips were let go, so that whoever holds copies knows when to look.</summary>
-    public int LetGo { get; private set; }
-
     public AudioClip Get(string name)
     {
         if (_ready.TryGetValue(name, out var clip))
@@ -63,9 +60,6 @@ public sealed class ReadySounds(ISoundLibrary sounds, string? always = null) : I
     /// <summary>The real clip for a stand-in, once it is made.</summary>
     public bool TryGetReady(string name, out AudioClip clip) => _ready.TryGetValue(name, out clip!);
 
-    /// <summary>True while this very clip is the one kept under its name.</summary>
-    public bool Holds(AudioClip clip) => _ready.TryGetValue(clip.Name, out var kept) && ReferenceEquals(kept, clip);
-
     /// <summary>
     /// A scene is shown (on the main thread): the clips asked for before it, least recently first, are
     /// let go while more than <see cref="KeptBytes"/> are kept.
@@ -95,7 +89,6 @@ public sealed class ReadySounds(ISoundLibrary sounds, string? always = null) : I
             _making.TryRemove(name, out _);
             sounds.Release(name);
             kept -= bytes;
-            LetGo++;
         }
     }
 

@@ -3,11 +3,14 @@ namespace Playhouse.Desktop.Tests.Window;
 /// <summary>Measures on what OpenAL Soft's wave writer captured of a real run of the game.</summary>
 public static class Capture
 {
-    /// <summary>Writes the OpenAL Soft settings that send the mix to a wave file; returns the environment for the game.</summary>
-    public static Dictionary<string, string> ToWaveFile(string folder, string capture)
+    /// <summary>
+    /// Writes the OpenAL Soft settings that send the mix to a wave file; returns the environment for the game.
+    /// In float32 nothing is clamped, so a mix that goes past full scale shows by how much.
+    /// </summary>
+    public static Dictionary<string, string> ToWaveFile(string folder, string capture, string sampleType = "int16")
     {
         var conf = Path.Combine(folder, "alsoft.conf");
-        File.WriteAllLines(conf, ["[general]", "drivers=wave", "channels=stereo", "frequency=44100", "sample-type=int16", "[wave]", $"file={capture}"]);
+        File.WriteAllLines(conf, ["[general]", "drivers=wave", "channels=stereo", "frequency=44100", $"sample-type={sampleType}", "output-limiter=false", "[wave]", $"file={capture}"]);
         return new Dictionary<string, string> { ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = "wave" };
     }
 

@@ -89,6 +89,21 @@ public sealed class StageSoundTests : IDisposable
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    [WindowFact]
+    public void All_six_instruments_at_once_stay_under_full_scale_at_the_speakers()
+    {
+        var capture = Path.Combine(_dir, "all.wav");
+        var script = Path.Combine(_dir, "all.txt");
+        File.WriteAllLines(script, Instruments.SelectMany((t, i) => new[] { $"{FirstTap + 0.3 * i:F2} press {t.X} {StageY}", $"{FirstTap + 0.3 * i + 0.05:F2} release {t.X} {StageY}" }));
+        var (code, _, errors) = GameProcess.Run(XDisplay.Name, Capture.ToWaveFile(_dir, capture, "float32"), "--scene", "MusicRoom", "--windowed",
+            "--no-ads", "--script", script, "--quit-after", $"{FirstTap + 6:F1}");
+        Assert.True(code == 0, errors);
+
+        var peak = WaveFile.PeakOfFloats(capture);
+        Assert.True(peak > 0.3, $"the stage was hardly heard: peak {peak:F3}");
+        Assert.True(peak < 1, $"the mix peaks at {peak:F3} of full scale");
+    }
+
     private static readonly double Semitone = Math.Pow(2, 1 / 12.0);
 
     private static double Hz(string note)

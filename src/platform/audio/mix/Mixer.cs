@@ -1,0 +1,63 @@
+namespace Playhouse.Platform.Audio;
+
+/// <summary>
+/// The master mix: every playing clip summed at its own volume into one mono stream, then through the master
+/// stages, the limiter last of all, so whatever a child starts at once never goes past full scale.
+/// </summary>
+public sealed class Mixer
+{
+    private const float FullScale = 32768f;
+
+    private readonly List<Voice> _voices = new(64);
+    private readonly MasterLimiter _limiter = new();
+
+    /// <summary>How many clips are sounding.</summary>
+    public int Playing => _voices.Count;
+
+    public void Start(int id, AudioClip clip, float volume, bool loop) =>
+        _voices.Add(new Voice(id, clip, Math.Clamp(volume, 0f, 1f) / FullScale, loop));
+
+    public void Stop(int id)
+    {
+        for (var i = _voices.Count - 1; i >= 0; i--)
+            if (_voices[i].Id == id)
+                _voices.RemoveAt(i);
+    }
+
+    /// <summary>Stops every looping clip; short ones go on to their end.</summary>
+    public void StopLoops()
+    {
+        for (var i = _voices.Count - 1; i >= 0; i--)
+            if (_voices[i].Loop)
+                _voices.RemoveAt(i);
+    }
+
+    /// <summary>The next stretch of the mix, in full-scale units (1 is full scale); finished clips leave it.</summary>
+    public void Render(Span<float> mix)
+    {
+        mix.Clear();
+        for (var v = _voices.Count - 1; v >= 0; v--)
+        {
+            var voice = _voices[v];
+            var samples = voice.Clip.Samples;
+            var at = voice.Position;
+            for (var i = 0; i < mix.Length; i++)
+            {
+                if (at == samples.Length)
+                {
+                    if (!voice.Loop || samples.Length == 0)
+                        break;
+                    at = 0;
+                }
+                mix[i] += samples[at++] * voice.Gain;
+            }
+            if (at == samples.Length && !voice.Loop)
+                _voices.RemoveAt(v);
+            else
+                _voices[v] = voice with { Position = at };
+        }
+        _limiter.Process(mix);
+    }
+
+    private readonly record struct Voice(int Id, AudioClip Clip, float Gain, bool Loop, int Position = 0);
+}
