@@ -72,6 +72,38 @@ public sealed class WhackAMoleWindowTests : IDisposable
         Assert.Equal(4, StoredCoins(data));
     }
 
+    [WindowFact]
+    public void A_bonked_mole_blushes_pink_and_is_never_drawn_magenta()
+    {
+        // The first mole is whacked at 0.5 s; at 0.75 s it is squashed and dizzy, at 1.6 s up again and still pink.
+        var script = File("whack.txt");
+        System.IO.File.WriteAllLines(script, [$"0.50 press {Mole1.X} {Mole1.Y}", $"0.55 release {Mole1.X} {Mole1.Y}"]);
+        var (before, dizzy, after) = (File("before.png"), File("dizzy.png"), File("after.png"));
+        var (code, _, errors) = GameProcess.Run(XDisplay.Name, "--scene", "whack a mole", "--windowed", "--mute", "--no-ads",
+            "--script", script, "--screenshot", $"0.4:{before}", "--screenshot", $"0.75:{dizzy}", "--screenshot", $"1.6:{after}", "--quit-after", "1.7");
+        Assert.True(code == 0, errors);
+
+        using Shot up = new(before), hit = new(dizzy), pink = new(after);
+        up.AssertColour(262, 300, "#A8683A", what: "the mole's brown fur before the hit");
+        pink.AssertColour(262, 300, "#FF8FAB", what: "the mole's fur after the hit");
+        foreach (var (shot, when) in new[] { (hit, "squashed"), (pink, "up again") })
+            Assert.True(Magenta(shot, 200, 220, 380, 370) < 40, $"the mole {when} is drawn in magenta");
+    }
+
+    /// <summary>Pixels in a box that a magenta tint over the mole's browns would give: red and blue with almost no green.</summary>
+    private static int Magenta(Shot shot, int x0, int y0, int x1, int y1)
+    {
+        var count = 0;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+            {
+                var (r, g, b) = shot[x, y];
+                if (r > 100 && b > 30 && g < 30)
+                    count++;
+            }
+        return count;
+    }
+
     private static int StoredCoins(string data)
     {
         var line = System.IO.File.ReadAllLines(Path.Combine(data, "preferences.txt")).Single(l => l.StartsWith("Coin="));

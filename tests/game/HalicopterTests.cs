@@ -83,6 +83,35 @@ public class HalicopterTests
         Assert.Equal(new Vector3(0, 0, 0), NextStep(game).Cell);
     }
 
+    public static TheoryData<string[], int> Steering => new()
+    {
+        // arrows tapped one after another, the side of the helicopter its tail is then seen on
+        { ["Controls/Pad/Left"], 1 },
+        { ["Controls/Pad/Right"], -1 },
+        { ["Controls/Pad/Left", "Controls/Pad/Right"], -1 },
+        { ["Controls/Pad/Left", "Controls/Pad/Up"], 1 },
+        { ["Controls/Pad/Down"], -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Steering))]
+    public void It_flies_nose_first_with_its_tail_behind_it_whichever_way_it_is_steered(string[] arrows, int tailSide)
+    {
+        var game = RealGame.Start(Scene);
+        game.Frames(5);
+
+        foreach (var arrow in arrows)
+        {
+            game.Tap(arrow);
+            game.Step(1.5);
+        }
+
+        var tail = game.Find("Helicopter/Body/TailRotor").Position.X - Where(game).X;
+        Assert.Equal(tailSide, Math.Sign(tail));
+        Assert.InRange(Math.Abs(tail), 1.1, 1.3);
+        game.AssertNothingLogged();
+    }
+
     [Fact]
     public void However_far_it_flies_it_stays_in_view_with_clouds_round_it_and_the_arrows_still_answer()
     {

@@ -37,6 +37,30 @@ public sealed class RoadSceneWindowTests : IDisposable
         grown.AssertColour(274, 160, "#FFD23F", tolerance: 30, what: "the bee, back at home");
     }
 
+    [WindowFact]
+    public void The_meadow_stays_in_view_all_through_the_first_shower()
+    {
+        // The cloud button at (1372, 68) is pressed at 1 s; the cloud crosses the sky, never the lawn below it.
+        var script = File("rain.txt");
+        System.IO.File.WriteAllLines(script, ["1.00 press 1372 68", "1.05 release 1372 68"]);
+        var shots = new[] { 0.9, 1.1, 1.3, 1.5 }.Select(t => (T: t, Path: File($"rain-{t:0.0}.png"))).ToList();
+        var args = new List<string> { "--scene", "Road Scene", "--windowed", "--mute", "--no-ads", "--seed", "3", "--script", script, "--quit-after", "1.6" };
+        foreach (var (t, path) in shots)
+            args.AddRange(["--screenshot", $"{t:0.0}:{path}"]);
+        var (code, _, errors) = GameProcess.Run(XDisplay.Name, args.ToArray());
+        Assert.True(code == 0, errors);
+
+        using var before = new Shot(shots[0].Path);
+        foreach (var (t, path) in shots.Skip(1))
+        {
+            using var during = new Shot(path);
+            // The lawn left of the garden and right of it, below where the cloud passes.
+            Assert.True(during.Differences(before, 0, 560, 300, 720) < 1500, $"the lawn at {t} s is not the lawn it was before the shower");
+            Assert.True(during.Differences(before, 1180, 420, 1440, 520) < 1500, $"the lawn at {t} s is not the lawn it was before the shower");
+            during.AssertNotColour(720, 690, "#A9C6D8", what: $"the foot of the meadow at {t} s");
+        }
+    }
+
     private string File(string name) => Path.Combine(_dir, name);
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
