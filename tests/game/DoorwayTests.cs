@@ -11,8 +11,9 @@ namespace Playhouse.Game.Tests;
 public class DoorwayTests
 {
     // Across each open door's picture, from its centre, in parts of its width: the leaf swings open on the
-    // left, the doorway is the rest.
-    private const float Leaf = -0.3f, Doorway = 0.25f;
+    // left, the doorway is the rest, its middle too.
+    private const float Leaf = -0.3f;
+    private static readonly float[] Doorway = [0, 0.25f];
 
     public static TheoryData<string, string, string, string, int> Doors => new()
     {
@@ -36,9 +37,12 @@ public class DoorwayTests
         Assert.Empty(game.SceneRequests);
         Assert.Equal(0, game.Ads.Requests);
 
-        game.Tap(shut);
-        ExitChecks.AssertLeadsTo(game, Across(game, open, Doorway), room, frames: 90, adverts);
-        game.AssertNothingLogged();
+        foreach (var part in Doorway)
+        {
+            game = OpenDoor(scene, shut, open);
+            ExitChecks.AssertLeadsTo(game, Across(game, open, part), room, frames: 90, adverts);
+            game.AssertNothingLogged();
+        }
     }
 
     private static GameHarness OpenDoor(string scene, string shut, string open)
@@ -50,10 +54,19 @@ public class DoorwayTests
         return game;
     }
 
+    /// <summary>A point across the door's picture as drawn, whichever of its objects draws it.</summary>
     private static Vector2 Across(GameHarness game, string door, float part)
     {
-        var o = game.Find(door);
-        var width = o.Require<Image>().Size.X * o.WorldScale.X;
-        return game.Scene.Camera.WorldToScreen(o.Position + new Vector3(width * part, 0, 0));
+        var picture = game.Scene.DrawOrder.First(o => IsWithin(o, game.Find(door)) && o.GetComponent<Image>() is { Sprite.Length: > 0 });
+        var width = picture.Require<Image>().Size.X * picture.WorldScale.X;
+        return game.Scene.Camera.WorldToScreen(picture.Position + new Vector3(width * part, 0, 0));
+    }
+
+    private static bool IsWithin(SceneObject o, SceneObject ancestor)
+    {
+        for (var at = o; at != null; at = at.Parent)
+            if (at == ancestor)
+                return true;
+        return false;
     }
 }
