@@ -74,7 +74,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         Window.Title = "Playhouse";
         Window.ClientSizeChanged += (_, _) => _scaleStale = true;
 
-        _card = new InterstitialCard(!setup.Options.NoAds, new AdTimer(InterstitialCard.ReadyAfter, InterstitialCard.MinimumGap), () => _engine.Time);
+        _card = new InterstitialCard(!setup.Options.NoAds, new AdTimer(), () => _engine.Time);
         _screenshots = new ScreenshotTaker(setup.Options.Screenshots);
         // SDL is up once the base constructor has run; its event watch can only be added from then on.
         _mouse = MouseLatch.Start();

@@ -5,7 +5,7 @@ namespace Playhouse.Desktop.Tests;
 
 /// <summary>
 /// The ground floor in a real window: a mouse click on the hall's front door (drawn around (313, 468))
-/// opens it onto the garden, and the teapot (on the lounge's table at (1278, 598)) pours while the mouse
+/// opens it onto the garden, a second click through the open doorway goes out there, and the teapot (on the lounge's table at (1278, 598)) pours while the mouse
 /// carries it.
 /// </summary>
 [Collection("window")]
@@ -42,6 +42,34 @@ public sealed class GroundFloorWindowTests : IDisposable
             shot.AssertColour(300, 455, "#ACE1F8", tolerance: 24, what: "the sky through the open door");
             shot.AssertColour(264, 455, "#2F95E0", what: "the door, swung in against its frame");
             shot.AssertColour(330, 540, "#7CCB4A", tolerance: 16, what: "the lawn outside");
+        }
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void A_click_through_the_open_front_door_goes_out_into_the_garden()
+    {
+        var shut = Path.Combine(_dir, "shut.png");
+        var open = Path.Combine(_dir, "open.png");
+        var outside = Path.Combine(_dir, "outside.png");
+        using var game = GameProcess.Start(XDisplay.Name, null, "--scene", "GroundFloor", "--windowed", "--mute", "--no-ads",
+            "--screenshot", $"1:{shut}", "--screenshot", $"2.5:{open}", "--screenshot", $"7:{outside}", "--quit-after", "7.3");
+        var window = WindowOf(game);
+
+        WaitForFile(shut, game);
+        Xdotool("mousemove", "--window", window, DoorX.ToString(), DoorY.ToString());
+        Thread.Sleep(100);
+        Xdotool("click", "1");
+        // The same place, now the middle of the open doorway.
+        WaitForFile(open, game);
+        Xdotool("click", "1");
+        Assert.True(game.WaitForExit(60) == 0, game.Errors);
+
+        using (var shot = new Shot(open))
+            shot.AssertColour(300, 455, "#ACE1F8", tolerance: 24, what: "the sky through the open door");
+        using (var shot = new Shot(outside))
+        {
+            shot.AssertColour(170, 60, "#76C8F2", tolerance: 16, what: "the garden's sky, where the hall's wall was");
+            shot.AssertColour(720, 680, "#61B23A", tolerance: 16, what: "the garden's lawn, where the kitchen's floor was");
         }
     }
 

@@ -6,18 +6,18 @@ namespace Playhouse.Desktop.Tests;
 /// <summary>
 /// The helicopter in the real window: a mouse click on the right arrow (drawn at (1332, 547)) sends it
 /// flying; the camera keeps it in the middle of the screen while the sky goes by, the arrows stay put,
-/// and the house button (at (68, 68)) leads down to the first floor.
+/// and the back arrow (at (68, 68)) leads down to the first floor.
 /// </summary>
 [Collection("window")]
 public sealed class HelicopterWindowTests : IDisposable
 {
-    private const string Arrow = "#FF9F1C", WardrobeDoor = "#C98A4B";
+    private const string Arrow = "#2EC4B6", WardrobeDoor = "#C98A4B";
     private const int RightArrowX = 1332, RightArrowY = 547;
 
     private readonly string _dir = Directory.CreateTempSubdirectory("playhouse-helicopter-").FullName;
 
     [WindowFact(needsXdotool: true)]
-    public void A_click_on_an_arrow_flies_it_through_the_sky_in_view_and_the_house_button_leads_to_the_first_floor()
+    public void A_click_on_an_arrow_flies_it_through_the_sky_in_view_and_the_back_arrow_leads_to_the_first_floor()
     {
         var (still, flying, further, landing) = (File("still.png"), File("flying.png"), File("further.png"), File("landing.png"));
         using var game = GameProcess.Start(XDisplay.Name, null, "--scene", "Halicopter", "--windowed", "--mute", "--no-ads",

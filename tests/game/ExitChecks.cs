@@ -1,3 +1,4 @@
+using System.Numerics;
 using Playhouse.Testing;
 
 namespace Playhouse.Game.Tests;
@@ -10,12 +11,18 @@ internal static class ExitChecks
     /// with the curtain down meanwhile, and the adverts asked for; returns how many had been asked for
     /// when the load was requested.
     /// </summary>
-    public static int AssertLeadsTo(GameHarness game, string control, string scene, int frames, int adverts)
+    public static int AssertLeadsTo(GameHarness game, string control, string scene, int frames, int adverts) =>
+        AssertLeadsTo(game, game.ScreenPositionOf(game.Find(control)), scene, frames, adverts);
+
+    /// <summary>The same for a tap at a screen point, wherever the control there may be.</summary>
+    public static int AssertLeadsTo(GameHarness game, Vector2 tapAt, string scene, int frames, int adverts)
     {
         var advertsBeforeTheLoad = -1;
         game.Engine.SceneRequested += _ => advertsBeforeTheLoad = game.Ads.Requests;
 
-        game.Tap(control);
+        game.Engine.Events.Press(tapAt);
+        game.Engine.Events.Release(tapAt);
+        game.Frames();
         if (frames > 0)
         {
             Assert.Empty(game.SceneRequests);

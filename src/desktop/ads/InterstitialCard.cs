@@ -5,18 +5,15 @@ namespace Playhouse.Desktop.Ads;
 
 /// <summary>
 /// The game's own advert: a friendly card over the whole screen with a close button showing from the
-/// first frame. Asking for it returns at once; it stays up across scene loads until the close button is
-/// tapped, and it never leads anywhere else.
+/// first frame. Asking for it returns at once; it stays up across scene loads until it is tapped, anywhere:
+/// it has no link, so a stray tap loses nothing, and it never leads anywhere else.
 /// </summary>
 public sealed class InterstitialCard(bool enabled, AdTimer timer, Func<double> clock) : IAdvertising
 {
-    /// <summary>Seconds of play before the first card, and between a card's closing and the next.</summary>
-    public const double ReadyAfter = 20, MinimumGap = 120;
-
     public static readonly Vector2 CloseCentre = new(1170, 130);
     public const float CloseSize = 110;
 
-    private bool _pressOnClose;
+    private bool _pressed;
 
     public bool IsShown { get; private set; }
 
@@ -26,18 +23,14 @@ public sealed class InterstitialCard(bool enabled, AdTimer timer, Func<double> c
             IsShown = true;
     }
 
-    public void Press(Vector2 screen) => _pressOnClose = OnClose(screen);
+    public void Press() => _pressed = IsShown;
 
-    public void Release(Vector2 screen)
+    public void Release()
     {
-        if (!_pressOnClose || !OnClose(screen) || !IsShown)
+        if (!_pressed || !IsShown)
             return;
         IsShown = false;
-        _pressOnClose = false;
+        _pressed = false;
         timer.Closed(clock());
     }
-
-    /// <summary>The close button takes a generous margin around its picture, for small fingers.</summary>
-    public static bool OnClose(Vector2 screen) =>
-        Vector2.Distance(screen, CloseCentre) <= CloseSize * 0.75f;
 }

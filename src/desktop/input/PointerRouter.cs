@@ -18,7 +18,7 @@ public sealed class PointerRouter(EventSystem events, InterstitialCard card) : I
         if (card.IsShown)
         {
             _toCard |= Bit(pointer);
-            card.Press(screen);
+            card.Press();
         }
         else
         {
@@ -38,7 +38,7 @@ public sealed class PointerRouter(EventSystem events, InterstitialCard card) : I
         if ((_toCard & Bit(pointer)) != 0)
         {
             _toCard &= ~Bit(pointer);
-            card.Release(screen);
+            card.Release();
         }
         else
             events.Release(pointer, screen);

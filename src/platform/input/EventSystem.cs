@@ -25,6 +25,8 @@ public sealed class EventSystem
     private readonly List<PointerInput> _queue = [];
     // One per pointer down at once, kept for the next pointers once lifted.
     private readonly List<PointerGesture> _gestures = [];
+    // What the child has carried and let go in this scene.
+    private readonly HashSet<SceneObject> _dropped = [];
 
     internal EventSystem(Engine engine) => _engine = engine;
 
@@ -48,16 +50,53 @@ public sealed class EventSystem
     /// <summary>The topmost object, in drawing order, whose image takes hits at this screen point.</summary>
     public SceneObject? HitTest(Scene scene, Vector2 screen)
     {
-        var world = scene.Camera.ScreenToWorld(new Vector3(screen, 0));
-        var point = new Vector2(world.X, world.Y);
         var order = scene.DrawOrder;
-        for (var i = order.Count - 1; i >= 0; i--)
+        return HitBelow(order, WorldPoint(scene, screen), order.Count) is var i and >= 0 ? order[i] : null;
+    }
+
+    private static Vector2 WorldPoint(Scene scene, Vector2 screen)
+    {
+        var world = scene.Camera.ScreenToWorld(new Vector3(screen, 0));
+        return new Vector2(world.X, world.Y);
+    }
+
+    /// <summary>The index of the topmost hit drawn before the given index, or -1.</summary>
+    private static int HitBelow(IReadOnlyList<SceneObject> order, Vector2 point, int before)
+    {
+        for (var i = before - 1; i >= 0; i--)
         {
             var image = order[i].GetComponent<Image>();
             if (image is { TakesHits: true } && image.IsLive && image.Contains(point))
-                return order[i];
+                return i;
         }
-        return null;
+        return -1;
+    }
+
+    /// <summary>
+    /// The control a tap at this point is for: the one the topmost hit belongs to, unless that is an item the
+    /// child dropped there, resting in front of a control of the scene's own (a door, a lamp, a button), which
+    /// keeps its taps. The item is still picked up by a drag from the same point.
+    /// </summary>
+    private Control? TapControlAt(Scene scene, Vector2 screen)
+    {
+        var order = scene.DrawOrder;
+        var point = WorldPoint(scene, screen);
+        var top = HitBelow(order, point, order.Count);
+        if (top < 0)
+            return null;
+        if (DragTarget(order[top]) is not { } item || !_dropped.Contains(item))
+            return ControlAt(order[top]);
+        for (var i = HitBelow(order, point, top); i >= 0; i = HitBelow(order, point, i))
+        {
+            if (DragTarget(order[i]) is { } other)
+            {
+                if (_dropped.Contains(other))
+                    continue;
+                break;
+            }
+            return ControlAt(order[i]) ?? ControlAt(order[top]);
+        }
+        return ControlAt(order[top]);
     }
 
     internal void Process(Scene scene)
@@ -87,6 +126,7 @@ public sealed class EventSystem
         foreach (var g in _gestures)
             g.Reset();
         SelectedControl = null;
+        _dropped.Clear();
     }
 
     private PointerGesture? GestureOf(int pointer)
@@ -123,6 +163,7 @@ public sealed class EventSystem
         gesture.Pressed = true;
         gesture.PressPosition = position;
         gesture.PressHit = HitTest(scene, position);
+        gesture.PressControl = TapControlAt(scene, position);
         gesture.Ignored = IsCarried(DragTarget(gesture.PressHit));
     }
 
@@ -197,6 +238,7 @@ public sealed class EventSystem
     {
         var dropped = gesture.Dragged!;
         gesture.Dragged = null;
+        _dropped.Add(dropped);
         var receivers = gesture.DragReceivers;
         var pointer = new PointerEvent(position);
         for (var i = 0; i < receivers.Count; i++)
@@ -220,8 +262,8 @@ public sealed class EventSystem
             EndDrag(gesture, position);
             return;
         }
-        var control = ControlAt(gesture.PressHit);
-        if (!gesture.Moved && control != null && control == ControlAt(HitTest(scene, position)))
+        var control = gesture.PressControl;
+        if (!gesture.Moved && control != null && control == TapControlAt(scene, position))
             Tap(control);
     }
 

@@ -12,6 +12,7 @@ internal sealed class PointerGesture
     public bool Ignored;
     public Vector2 PressPosition;
     public SceneObject? PressHit;
+    public Control? PressControl;
     public SceneObject? Dragged;
     public bool Dragging => Dragged != null;
     public readonly List<SceneController> DragReceivers = [];
@@ -22,6 +23,7 @@ internal sealed class PointerGesture
         Moved = false;
         Ignored = false;
         PressHit = null;
+        PressControl = null;
         Dragged = null;
         DragReceivers.Clear();
     }

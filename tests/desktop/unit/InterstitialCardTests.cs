@@ -1,4 +1,3 @@
-using System.Numerics;
 using Playhouse.Desktop.Ads;
 
 namespace Playhouse.Desktop.Tests;
@@ -28,7 +27,8 @@ public class InterstitialCardTests
         var card = Card();
         _now = 30;
         card.ShowInterstitial();
-        Tap(card, InterstitialCard.CloseCentre);
+        card.Press();
+        card.Release();
         Assert.False(card.IsShown);
 
         foreach (var (at, shown) in new[] { (100.0, false), (149.9, false), (150.0, true) })
@@ -40,21 +40,38 @@ public class InterstitialCardTests
     }
 
     [Fact]
-    public void Only_a_tap_on_the_close_button_closes_it()
+    public void Any_tap_made_on_the_card_closes_it_and_one_begun_before_it_came_up_does_not()
     {
         _now = 30;
         var card = Card();
+        card.Press();
         card.ShowInterstitial();
-
-        Tap(card, new Vector2(720, 360));
-        Assert.True(card.IsShown);
-        // Pressing on the button and letting go elsewhere is a change of mind.
-        card.Press(InterstitialCard.CloseCentre);
-        card.Release(new Vector2(300, 600));
+        card.Release();
         Assert.True(card.IsShown);
 
-        Tap(card, InterstitialCard.CloseCentre + new Vector2(30, 30));
+        // The card has no place of its own to tap: a press anywhere on the screen comes to it.
+        card.Press();
+        Assert.True(card.IsShown);
+        card.Release();
         Assert.False(card.IsShown);
+    }
+
+    [Fact]
+    public void In_half_an_hour_of_play_the_game_shows_its_card_after_five_minutes_and_then_every_ten_at_most()
+    {
+        var card = new InterstitialCard(true, new AdTimer(), () => _now);
+        var shownAt = new List<double>();
+        // Every exit asks for the card, and here the child leaves a room each second and closes the card at once.
+        for (_now = 0; _now <= 30 * 60; _now++)
+        {
+            card.ShowInterstitial();
+            if (!card.IsShown)
+                continue;
+            shownAt.Add(_now);
+            card.Press();
+            card.Release();
+        }
+        Assert.Equal([5 * 60.0, 15 * 60.0, 25 * 60.0], shownAt);
     }
 
     [Fact]
@@ -64,11 +81,5 @@ public class InterstitialCardTests
         var card = Card(enabled: false);
         card.ShowInterstitial();
         Assert.False(card.IsShown);
-    }
-
-    private static void Tap(InterstitialCard card, Vector2 at)
-    {
-        card.Press(at);
-        card.Release(at);
     }
 }
