@@ -53,28 +53,64 @@ if ! dotnet build Playhouse.sln -c Release -warnaserror -nologo -v q >build.log 
 fi
 rm -f build.log
 
-results=$(mktemp -d)
-status=0
-for project in tests/platform tests/game tests/desktop; do
-    name=$(basename "$project")
-    dotnet test "$project" -c Release --no-build --nologo \
-        --logger "trx;LogFileName=$name.trx" --results-directory "$results" 2>&1 | tee "$results/$name.log" \
-        | awk '/Error Message:/ { print; more = 2; next } more > 0 { print; more--; next }
-               /^[[:space:]]*(Failed|Skipped) |error|Passed!|Failed!/' || true
-    [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
-done
-
-passed=0; failed=0; skipped=0
-for trx in "$results"/*.trx; do
-    [ -e "$trx" ] || continue
-    counters=$(grep -o '<Counters [^>]*>' "$trx")
+# counts TRX: "N passed, N failed, N skipped" from one project's results
+counts() {
+    local counters p f total executed
+    counters=$(grep -o '<Counters [^>]*>' "$1")
     p=$(sed -n 's/.* passed="\([0-9]*\)".*/\1/p' <<<"$counters")
     f=$(sed -n 's/.* failed="\([0-9]*\)".*/\1/p' <<<"$counters")
     total=$(sed -n 's/.* total="\([0-9]*\)".*/\1/p' <<<"$counters")
     executed=$(sed -n 's/.* executed="\([0-9]*\)".*/\1/p' <<<"$counters")
     # A skipped test is counted in the total but not as executed.
-    s=$(( ${total:-0} - ${executed:-0} ))
-    passed=$((passed + ${p:-0})); failed=$((failed + ${f:-0})); skipped=$((skipped + ${s:-0}))
+    echo "${p:-0} passed, ${f:-0} failed, $(( ${total:-0} - ${executed:-0} )) skipped"
+}
+
+# The console logger names each test as it ends. Failures are shown with their message; of the window
+# tests, each class is named at its first result, so a run of many minutes shows where it is.
+progress() {
+    local project=$1 line class more=0
+    local -A seen=()
+    while IFS= read -r line; do
+        if [[ $line =~ ^[[:space:]]*(Passed|Failed|Skipped)\ ([^ ]+) ]]; then
+            class=${BASH_REMATCH[2]%%(*}
+            class=${class%.*}
+            [ "${BASH_REMATCH[1]}" = Passed ] || echo "$line"
+            if [[ $class == *.Window.* && -z ${seen[$class]:-} ]]; then
+                seen[$class]=1
+                echo "test.sh: $project: ${class##*.}"
+            fi
+        elif [[ $line == *"Error Message:"* ]]; then
+            echo "$line"; more=2
+        elif [ "$more" -gt 0 ]; then
+            echo "$line"; more=$((more - 1))
+        elif [[ $line =~ error|Passed!|Failed! ]]; then
+            echo "$line"
+        fi
+    done
+}
+
+results=$(mktemp -d)
+status=0
+for project in tests/platform tests/game tests/desktop; do
+    name=$(basename "$project")
+    echo "test.sh: $name: started"
+    began=$SECONDS
+    dotnet test "$project" -c Release --no-build --nologo \
+        --logger "trx;LogFileName=$name.trx" --logger "console;verbosity=normal" --results-directory "$results" 2>&1 \
+        | tee "$results/$name.log" | progress "$name" || true
+    [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
+    if [ -e "$results/$name.trx" ]; then
+        echo "test.sh: $name: ended after $((SECONDS - began)) s ($(counts "$results/$name.trx"))"
+    else
+        echo "test.sh: $name: ended after $((SECONDS - began)) s with no results"
+    fi
+done
+
+passed=0; failed=0; skipped=0
+for trx in "$results"/*.trx; do
+    [ -e "$trx" ] || continue
+    read -r p _ f _ s _ <<<"$(counts "$trx")"
+    passed=$((passed + p)); failed=$((failed + f)); skipped=$((skipped + s))
 done
 trx_count=$(ls "$results"/*.trx 2>/dev/null | wc -l)
 if [ "$trx_count" -lt 3 ]; then

@@ -5,6 +5,7 @@ using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using Playhouse.Desktop.Ads;
 using Playhouse.Desktop.Audio;
+using Playhouse.Desktop.Identity;
 using Playhouse.Desktop.Input;
 using Playhouse.Desktop.Rendering;
 using Playhouse.Desktop.Scenes;
@@ -86,6 +87,11 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        // The window shown is made after the constructor (a hidden one stands in until then), and MonoGame
+        // gives it its own logo. Window managers scale the icon down for a title bar and up for a switcher;
+        // 128 serves both.
+        if (GameIcon.Straight(_setup.Rasterizers.Svg, 128) is { } icon)
+            SdlWindow.SetIcon(Window.Handle, icon);
         _mode.Settle();
         _presenter = new WindowPresenter(GraphicsDevice, showParts: !_setup.Options.WholeFrames);
     }

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Graphics;
 using Playhouse.Desktop;
 using Playhouse.Desktop.Audio;
+using Playhouse.Desktop.Identity;
 using Playhouse.Desktop.Rendering;
 using Playhouse.Platform;
 using Playhouse.Platform.Audio;
@@ -26,11 +27,21 @@ namespace Playhouse.Desktop
                     Console.WriteLine(CommandLine.Help);
                     return Ok;
                 }
+                if (options.Version)
+                {
+                    Console.WriteLine($"Playhouse {GameVersion.Text}");
+                    return Ok;
+                }
                 WritableTargets.Check(options);
                 var root = ContentRoot();
                 if (options.ExportSounds is { } folder)
                 {
                     SoundBank.ExportAll(Path.Combine(root, "sounds.yaml"), folder);
+                    return Ok;
+                }
+                if (options.ExportIcons is { } icons)
+                {
+                    IconFiles.ExportAll(new SvgRasterizer(Path.Combine(root, "art"), log.Error), icons);
                     return Ok;
                 }
                 return Play(options, root, log);

@@ -34,7 +34,7 @@ public class LaundryTests
 
         Assert.False(o.ActiveSelf);
         Assert.True(game.Find(laundry).ActiveSelf);
-        Assert.All(Garments.Where(g => (string)g[1] != laundry), g => Assert.False(game.Find((string)g[1]).ActiveSelf));
+        Assert.All(Garments.Where(g => g.Data.Item2 != laundry), g => Assert.False(game.Find(g.Data.Item2).ActiveSelf));
         var hiddenAt = o.Position;
 
         // The finger goes on: the garment, now in the machine, is not carried on.
@@ -64,7 +64,7 @@ public class LaundryTests
         Assert.True(shirt.Position.Y < 0f);
         Assert.True(game.Get<BoxCollider>("Garments/shirt2").Enabled);
         Assert.Equal(1f, game.Get<RigidBody>("Garments/shirt2").GravityScale);
-        Assert.All(Garments, g => Assert.False(game.Find((string)g[1]).ActiveSelf));
+        Assert.All(Garments, g => Assert.False(game.Find(g.Data.Item2).ActiveSelf));
     }
 
     [Fact]
@@ -73,14 +73,14 @@ public class LaundryTests
         var game = RealGame.Start("Room2");
         game.Step(0.5);
         foreach (var garment in Garments)
-            game.DragOnto((string)garment[0], Machine);
+            game.DragOnto(garment.Data.Item1, Machine);
 
         game.Tap("Machine/open");
 
         Assert.False(game.Find("Machine/open").ActiveSelf);
         Assert.True(game.Find("Machine/close").ActiveSelf);
         Assert.True(game.Find("dress").ActiveSelf);
-        Assert.All(Garments, g => Assert.False(game.Find((string)g[1]).ActiveSelf));
+        Assert.All(Garments, g => Assert.False(game.Find(g.Data.Item2).ActiveSelf));
         Assert.Contains("fx/bonk", game.PlayedClips);
 
         game.Tap("Machine/close");
@@ -195,7 +195,7 @@ public class LaundryTests
         var game = RealGame.Start("Room2");
         game.Step(0.5);
         foreach (var garment in Garments)
-            game.DragOnto((string)garment[0], Machine);
+            game.DragOnto(garment.Data.Item1, Machine);
         var cloth2 = game.Find("Machine/cloth2");
         cloth2.SetParent(game.Find("dress"));
 

@@ -53,7 +53,7 @@ public class LittleOnesTests
         game.Step(1);
         Assert.Equal(home, little.Position);
         Assert.False(little.ActiveSelf);
-        foreach (var (other, picture, _) in Rows.Select(r => ((string)r[0], (string)r[1], (string)r[2])))
+        foreach (var (other, picture, _) in Rows.Select(r => r.Data))
             Assert.True(game.Find(picture).ActiveSelf == (other == name), $"{picture} is {(other == name ? "hidden" : "shown")}");
         game.AssertNothingLogged();
     }
@@ -73,7 +73,7 @@ public class LittleOnesTests
         Assert.True(little.ActiveSelf);
         Assert.InRange(little.Position.X, -7.8f, -7.1f);
         Assert.InRange(little.Position.Y, -3.6f, -3.0f);
-        Assert.All(Rows, r => Assert.False(game.Find((string)r[1]).ActiveSelf));
+        Assert.All(Rows, r => Assert.False(game.Find(r.Data.Item2).ActiveSelf));
     }
 
     [Fact]
@@ -83,11 +83,11 @@ public class LittleOnesTests
         game.Step(0.5);
 
         foreach (var row in Rows)
-            game.DragOnto($"Little/{row[0]}", "Bunk");
+            game.DragOnto($"Little/{row.Data.Item1}", "Bunk");
 
-        Assert.All(Rows, r => Assert.True(game.Find((string)r[1]).ActiveSelf));
-        Assert.All(Rows, r => Assert.False(game.Find($"Little/{r[0]}").ActiveSelf));
-        var pictures = Rows.Select(r => game.Find((string)r[1]).Position).ToList();
+        Assert.All(Rows, r => Assert.True(game.Find(r.Data.Item2).ActiveSelf));
+        Assert.All(Rows, r => Assert.False(game.Find($"Little/{r.Data.Item1}").ActiveSelf));
+        var pictures = Rows.Select(r => game.Find(r.Data.Item2).Position).ToList();
         Assert.Equal(pictures.Count, pictures.Distinct().Count());
     }
     [Fact]

@@ -178,7 +178,7 @@ public class MusicRoomTests
 
         Assert.Equal([(1440, 720, true)], game.Display.Requests);
         Assert.Empty(game.PlayedClips);
-        foreach (var (control, i, _) in Instruments.Select(r => ((string)r[0], (int)r[1], (string)r[2])))
+        foreach (var (control, i, _) in Instruments.Select(r => r.Data))
         {
             Assert.False(game.Get<Animator>(control).Enabled, control);
             Assert.False(game.Find($"Playing{i + 1}").ActiveSelf);

@@ -18,13 +18,20 @@ public static class CommandLine
           --screenshot T:FILE   save the frame shown at game time T seconds as a PNG (repeatable)
           --quit-after SECONDS  quit once this much game time has passed
           --export-sounds DIR   write every synthesised sound as a WAV file under DIR, then quit
+          --export-icons DIR    write the game's icon under DIR as a PNG of each size, a .ico and a .icns,
+                                then quit
           --no-vsync            play as fast as possible, a step of game time per frame (for measuring)
           --whole-frames        draw every frame whole, not only what changed (for measuring)
           --seed N              make the same random choices every run (for tests and demos)
           --stats               print start-up time, frame rate, draw calls and memory on quitting
           --walk SECONDS[:WARN] visit every scene in turn for SECONDS each, over and over, each made ready
                                 WARN seconds ahead (1.5 unless given; 0 for none) (for measuring)
-          --help                show this and quit
+          -h, --help            show this and quit
+          --version             print the game's version and quit
+
+        Exit codes: 0 the game ran and ended (or the asked-for files were written), 1 it could not run
+        (no display, no window, its content or data folder unusable, a screenshot not saved),
+        2 the command line was wrong.
         """;
 
     public static Options Parse(IReadOnlyList<string> args)
@@ -37,6 +44,7 @@ public static class CommandLine
             options = arg switch
             {
                 "--help" or "-h" => options with { Help = true },
+                "--version" => options with { Version = true },
                 "--windowed" => options with { Windowed = true },
                 "--mute" => options with { Mute = true },
                 "--no-ads" => options with { NoAds = true },
@@ -47,6 +55,7 @@ public static class CommandLine
                 "--data-dir" => options with { DataDir = Value(args, ref i) },
                 "--script" => options with { Script = Value(args, ref i) },
                 "--export-sounds" => options with { ExportSounds = Value(args, ref i) },
+                "--export-icons" => options with { ExportIcons = Value(args, ref i) },
                 "--quit-after" => options with { QuitAfter = Seconds(arg, Value(args, ref i)) },
                 "--seed" => options with { Seed = Seed(Value(args, ref i)) },
                 "--walk" => options with { Walk = WalkPlan(Value(args, ref i)) },

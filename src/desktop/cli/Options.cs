@@ -12,9 +12,11 @@ public sealed record Options
     public int? Seed { get; init; }
     public bool Stats { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public string? DataDir { get; init; }
     public string? Script { get; init; }
     public string? ExportSounds { get; init; }
+    public string? ExportIcons { get; init; }
     public double? QuitAfter { get; init; }
     public WalkPlan? Walk { get; init; }
     public IReadOnlyList<Screenshot> Screenshots { get; init; } = [];

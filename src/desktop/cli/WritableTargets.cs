@@ -13,6 +13,8 @@ public static class WritableTargets
             CheckFile("--screenshot", shot.File);
         if (options.ExportSounds is { } folder)
             CheckFolder("--export-sounds", folder);
+        if (options.ExportIcons is { } icons)
+            CheckFolder("--export-icons", icons);
     }
 
     private static void CheckFile(string option, string file)

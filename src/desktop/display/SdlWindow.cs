@@ -59,6 +59,23 @@ internal static unsafe class SdlWindow
         return display != IntPtr.Zero && xWindow != 0;
     }
 
+    // SDL_PIXELFORMAT_ABGR8888: bytes R, G, B, A in memory on a little-endian machine.
+    private const uint Rgba32 = 0x16762004;
+
+    /// <summary>Shows this straight-alpha RGBA picture as the window's icon (title bar, task bar, window switcher).</summary>
+    public static void SetIcon(IntPtr window, Rendering.Raster icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+        {
+            var surface = SDL_CreateRGBSurfaceWithFormatFrom(pixels, icon.Width, icon.Height, 32, icon.Width * 4, Rgba32);
+            if (surface == IntPtr.Zero)
+                return;
+            // SDL copies the pixels into the window system's own icon.
+            SDL_SetWindowIcon(window, surface);
+            SDL_FreeSurface(surface);
+        }
+    }
+
     [StructLayout(LayoutKind.Sequential)]
     private struct SdlRect
     {
@@ -76,6 +93,15 @@ internal static unsafe class SdlWindow
 
     [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
     private static extern void SDL_GetVersion(byte* version);
+
+    [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
+    private static extern IntPtr SDL_CreateRGBSurfaceWithFormatFrom(byte* pixels, int width, int height, int depth, int pitch, uint format);
+
+    [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
+    private static extern void SDL_SetWindowIcon(IntPtr window, IntPtr surface);
+
+    [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
+    private static extern void SDL_FreeSurface(IntPtr surface);
 
     [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
     private static extern int SDL_GetWindowWMInfo(IntPtr window, byte* info);

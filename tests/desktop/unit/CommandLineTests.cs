@@ -8,9 +8,10 @@ public class CommandLineTests
         var o = CommandLine.Parse([
             "--scene", "1st floor", "--windowed", "--mute", "--no-ads", "--data-dir", "/tmp/d", "--script", "s.txt",
             "--screenshot", "1.5:a.png", "--screenshot", "0:dir/b.png", "--quit-after", "3", "--no-vsync", "--stats", "--walk", "2.5:0",
-            "--whole-frames", "--seed", "42"]);
+            "--whole-frames", "--seed", "42", "--version", "--export-icons", "icons"]);
         Assert.Equal("1st floor", o.Scene);
-        Assert.True(o.Windowed && o.Mute && o.NoAds && o.NoVsync && o.Stats && o.WholeFrames);
+        Assert.True(o.Windowed && o.Mute && o.NoAds && o.NoVsync && o.Stats && o.WholeFrames && o.Version);
+        Assert.Equal("icons", o.ExportIcons);
         Assert.Equal(42, o.Seed);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("s.txt", o.Script);
@@ -24,7 +25,7 @@ public class CommandLineTests
     public void No_options_mean_full_screen_with_sound_and_adverts()
     {
         var o = CommandLine.Parse([]);
-        Assert.False(o.Windowed || o.Mute || o.NoAds || o.Help || o.WholeFrames);
+        Assert.False(o.Windowed || o.Mute || o.NoAds || o.Help || o.Version || o.WholeFrames);
         Assert.Null(o.Scene);
         Assert.Null(o.Seed);
         Assert.Empty(o.Screenshots);
@@ -50,9 +51,11 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void The_help_names_every_option()
+    public void The_help_names_every_option_and_the_exit_codes()
     {
-        foreach (var option in new[] { "--scene", "--windowed", "--mute", "--no-ads", "--data-dir", "--script", "--screenshot", "--quit-after", "--export-sounds", "--walk", "--whole-frames", "--seed", "--help" })
+        foreach (var option in new[] { "--scene", "--windowed", "--mute", "--no-ads", "--data-dir", "--script", "--screenshot", "--quit-after", "--export-sounds", "--export-icons", "--walk", "--whole-frames", "--seed", "-h, --help", "--version", "--stats", "--no-vsync" })
             Assert.Contains(option, CommandLine.Help);
+        foreach (var code in new[] { "0 the game ran", "1 it could not run", "2 the command line was wrong" })
+            Assert.Contains(code, CommandLine.Help.ReplaceLineEndings(" ").Replace("  ", " "));
     }
 }

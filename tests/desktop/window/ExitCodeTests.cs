@@ -71,11 +71,25 @@ public sealed class ExitCodeTests
         Assert.Contains("could not show the window on display 'localhost:59.0'", errors);
     }
 
-    [Fact]
-    public void Help_lists_the_options_and_opens_no_window()
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_lists_the_options_and_opens_no_window(string option)
     {
-        var (code, output, _) = GameProcess.Run(null, "--help");
+        var (code, output, _) = GameProcess.Run(null, option);
         Assert.Equal(0, code);
         Assert.Contains("--screenshot T:FILE", output);
+    }
+
+    [Fact]
+    public void Version_prints_the_version_in_the_project_file()
+    {
+        var project = System.Xml.Linq.XDocument.Load(Path.Combine(Source.Root, "src", "desktop", "Playhouse.Desktop.csproj"));
+        var version = project.Descendants("Version").Single().Value;
+
+        var (code, output, _) = GameProcess.Run(null, "--version");
+
+        Assert.Equal(0, code);
+        Assert.Equal($"Playhouse {version}", output.Trim());
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Playhouse.Desktop.Tests.Window;
 
@@ -99,7 +100,9 @@ public static class XDisplay
 /// <summary>A test that needs an X display; it is skipped, with the reason, where there is none.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute(bool needsXdotool = false, bool needsWindowManager = false, bool needsOwnDisplay = false)
+    public WindowFactAttribute(bool needsXdotool = false, bool needsWindowManager = false, bool needsOwnDisplay = false,
+        [CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (XDisplay.Unavailable(needsXdotool, needsWindowManager, needsOwnDisplay) is { } reason)
             Skip = reason;
@@ -109,7 +112,9 @@ public sealed class WindowFactAttribute : FactAttribute
 /// <summary>A table of cases that needs an X display, or one of its own (<see cref="OwnDisplay"/>); skipped, with the reason, where there is none.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
-    public WindowTheoryAttribute(bool needsXdotool = false, bool needsWindowManager = false, bool needsOwnDisplay = false)
+    public WindowTheoryAttribute(bool needsXdotool = false, bool needsWindowManager = false, bool needsOwnDisplay = false,
+        [CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (XDisplay.Unavailable(needsXdotool, needsWindowManager, needsOwnDisplay) is { } reason)
             Skip = reason;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Versioning;
 using System.Text;
 using Playhouse.Testing;
@@ -266,7 +267,8 @@ public class FilePreferencesTests
     /// <summary>Permissions do not stop the superuser, so a test of them cannot run as root.</summary>
     private sealed class NotAsRootFactAttribute : FactAttribute
     {
-        public NotAsRootFactAttribute()
+        public NotAsRootFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+            : base(sourceFilePath, sourceLineNumber)
         {
             if (OperatingSystem.IsWindows() || Environment.IsPrivilegedProcess)
                 Skip = "file permissions do not apply to the superuser or on Windows";
