@@ -132,7 +132,7 @@ public class LaundryTests
         var heard = 0;
         foreach (var garment in Garments)
         {
-            game.DragOnto((string)garment[0], Machine);
+            game.DragOnto(garment.Data.Item1, Machine);
             Assert.Equal(++heard, game.PlayedClips.Count(c => c == "fx/plop"));
         }
         var turning = drum.LocalEulerAngles.Z;
@@ -158,18 +158,18 @@ public class LaundryTests
         game.Step(0.5);
         var dress = game.Find("dress");
         var hanger = dress.Position;
-        var garments = Garments.Select(g => game.Find((string)g[0])).ToArray();
+        var garments = Garments.Select(g => game.Find(g.Data.Item1)).ToArray();
         var homes = garments.Select(g => g.Position).ToArray();
 
         for (var round = 1; round <= 2; round++)
         {
             foreach (var garment in Garments)
-                game.DragOnto((string)garment[0], Machine);
+                game.DragOnto(garment.Data.Item1, Machine);
             game.Tap("Machine/open");
             game.Frames(2);
             Assert.True(dress.ActiveSelf, $"round {round}: no dress");
             Assert.True(dress.Position.Y < game.Find(Machine).Position.Y + 0.5f, $"round {round}: the dress did not start at the machine");
-            Assert.All(Garments, g => Assert.False(game.Find((string)g[0]).ActiveSelf));
+            Assert.All(Garments, g => Assert.False(game.Find(g.Data.Item1).ActiveSelf));
             game.Step(1.5);
             Assert.Equal(hanger, dress.Position);
             Assert.Contains("fx/twinkle", game.PlayedClips);
@@ -184,7 +184,7 @@ public class LaundryTests
                 Assert.True(Vector3.Distance(homes[i], garments[i].Position) < 0.15f, $"round {round}: {garments[i].Name} is back at {garments[i].Position}, not in the basket at {homes[i]}");
             }
             Assert.Equal(pops + 1, game.PlayedClips.Count(c => c == "fx/pop"));
-            Assert.All(Garments, g => Assert.False(game.Find((string)g[1]).ActiveSelf));
+            Assert.All(Garments, g => Assert.False(game.Find(g.Data.Item2).ActiveSelf));
         }
         game.AssertNothingLogged();
     }

@@ -95,13 +95,13 @@ public class LittleOnesTests
     {
         var game = RealGame.Start("Room1");
         game.Step(0.5);
-        var homes = Rows.ToDictionary(r => (string)r[0], r => game.Find($"Little/{r[0]}").Position);
+        var homes = Rows.ToDictionary(r => r.Data.Item1, r => game.Find($"Little/{r.Data.Item1}").Position);
         foreach (var row in Rows)
-            game.DragOnto($"Little/{row[0]}", "Bunk");
+            game.DragOnto($"Little/{row.Data.Item1}", "Bunk");
 
         foreach (var row in Rows)
         {
-            game.Tap((string)row[1]);
+            game.Tap(row.Data.Item2);
             game.Frames(10);
         }
         Assert.Contains("fx/boing", game.PlayedClips);
@@ -109,10 +109,10 @@ public class LittleOnesTests
 
         foreach (var row in Rows)
         {
-            var little = game.Find($"Little/{row[0]}");
-            Assert.True(little.ActiveSelf, $"{row[0]} is still asleep");
-            Assert.False(game.Find((string)row[1]).ActiveSelf, $"{row[1]} is still shown");
-            Assert.True(Vector3.Distance(homes[(string)row[0]], little.Position) < 0.1f, $"{row[0]} woke at {little.Position}");
+            var little = game.Find($"Little/{row.Data.Item1}");
+            Assert.True(little.ActiveSelf, $"{row.Data.Item1} is still asleep");
+            Assert.False(game.Find(row.Data.Item2).ActiveSelf, $"{row.Data.Item2} is still shown");
+            Assert.True(Vector3.Distance(homes[row.Data.Item1], little.Position) < 0.1f, $"{row.Data.Item1} woke at {little.Position}");
         }
 
         game.DragOnto("Little/character9", "Bunk");

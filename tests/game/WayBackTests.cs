@@ -38,7 +38,7 @@ public class WayBackTests
     [Fact]
     public void Every_scene_but_the_menu_has_a_way_up_in_the_table()
     {
-        var listed = WaysUp.Select(row => (string)row[0]).Append(RealGame.Content.StartScene).Order();
+        var listed = WaysUp.Select(row => row.Data.Item1).Append(RealGame.Content.StartScene).Order();
         Assert.Equal(RealGame.Content.SceneNames.Order(), listed);
     }
 
