@@ -203,19 +203,15 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     }
 
     /// <summary>
-    /// Planning a scene and making its sounds leave much short-lived garbage; giving its memory back soon
-    /// keeps the peak at what is in use, not at that plus a scene's worth of garbage. Only an aggressive
-    /// collection hands the freed regions back to the system: otherwise the collector keeps them
-    /// committed for the next scene, about as much again as the live heap. The C allocator is asked to
-    /// hand back the holes the drawing left in its arenas as well. Called between frames, so that the
-    /// frame a scene first appears in does not also wait for either.
+    /// The C allocator is asked to hand back the holes a scene's drawing left in its arenas, once its
+    /// last sprite is on the device. Called between frames, so that the frame a scene first appears in
+    /// does not also wait for it.
     /// </summary>
     public void ReturnFreedMemory()
     {
         if (!_returnDue)
             return;
         _returnDue = false;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeMemory.GiveBackFreed();
     }
 
