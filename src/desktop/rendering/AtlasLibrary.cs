@@ -76,6 +76,25 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     public void Add(string scene, PackedAtlas packed, SpriteRasters rasters) =>
         _entries.Add(new Entry(scene, packed.RasterScale) { Atlas = new SceneAtlas(device, packed, rasters), SurelyComing = true });
 
+    /// <summary>A stand-in is drawn at this fraction of the scale, a sixteenth of the pixels: made in a few milliseconds.</summary>
+    public const float StandInScale = 0.25f;
+
+    /// <summary>
+    /// Makes at once, on all cores, a stand-in for a scene shown before anything of its atlas can be drawn:
+    /// its sprites at a quarter of the scale, drawn scaled up until its own atlas is complete, so that no
+    /// frame shows the scene with sprites missing. Nothing is made when one is there already.
+    /// </summary>
+    public void AddStandIn(Scene scene, float rasterScale)
+    {
+        var scale = rasterScale * StandInScale;
+        if (Find(scene.Name, scale)?.Atlas != null)
+            return;
+        var (packed, rasters) = SpriteRasters.Whole(SpritePlan.For(scene, scale), svg, scale).GetAwaiter().GetResult();
+        var atlas = new SceneAtlas(device, packed, rasters);
+        atlas.Upload(long.MaxValue);
+        _entries.Add(new Entry(scene.Name, scale) { Atlas = atlas });
+    }
+
     /// <summary>
     /// Waits, at most this long, for the workers still drawing the scene's sprites, uploading each as it
     /// comes; true once there is nothing more to wait for.
@@ -100,7 +119,8 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         {
             if (e.Packing is { } packing)
             {
-                if (!packing.IsCompleted || _deleting > 0)
+                // The shown scene's pages are wanted now, beside textures still being deleted or not.
+                if (!packing.IsCompleted || (_deleting > 0 && e.Scene != shown))
                     continue;
                 e.Packing = null;
                 if (packing.Result is { } packed && (e.Scene == shown || e.SurelyComing || Fits(shown, packed)))
