@@ -119,8 +119,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         {
             if (e.Packing is { } packing)
             {
-                // The shown scene's pages are wanted now, beside textures still being deleted or not.
-                if (!packing.IsCompleted || (_deleting > 0 && e.Scene != shown))
+                if (!packing.IsCompleted || _deleting > 0)
                     continue;
                 e.Packing = null;
                 if (packing.Result is { } packed && (e.Scene == shown || e.SurelyComing || Fits(shown, packed)))
