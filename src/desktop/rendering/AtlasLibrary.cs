@@ -76,8 +76,8 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     public void Add(string scene, PackedAtlas packed, SpriteRasters rasters) =>
         _entries.Add(new Entry(scene, packed.RasterScale) { Atlas = new SceneAtlas(device, packed, rasters), SurelyComing = true });
 
-    /// <summary>A stand-in is drawn at this fraction of the scale, a sixteenth of the pixels: made in a few milliseconds.</summary>
-    public const float StandInScale = 0.25f;
+    /// <summary>A stand-in is drawn at this fraction of the scale: a sixteenth of the pixels to draw and hold.</summary>
+    private const float StandInScale = 0.25f;
 
     /// <summary>
     /// Makes at once, on all cores, a stand-in for a scene shown before anything of its atlas can be drawn:
