@@ -6,7 +6,8 @@ namespace Playhouse.Desktop;
 /// <summary>
 /// The figures --stats prints: time to the first frame, frame rate, the CPU it took, draw calls, blended
 /// area, how soon each new scene was drawn sharp, how many sprites were rasterised again larger, resident
-/// memory at the end of each walk round (and the managed heap's share) and its peak.
+/// memory at the end of each walk round (and the managed heap's share) and its peak, the longest frame
+/// after the first second, and the full collections and collection pauses while the game played.
 /// </summary>
 public sealed class FrameStats
 {
@@ -26,6 +27,13 @@ public sealed class FrameStats
     private double _textureMb;
     private TimeSpan _cpuAtIdle;
     private readonly Stopwatch _sinceIdle = new();
+    private TimeSpan _lastFrame;
+    private TimeSpan _longestFrame;
+    private int _fullCollectionsAtFirst;
+    private TimeSpan _pauseAtFirst;
+
+    /// <summary>Frames in the first this many seconds (the opening scene arriving) are not counted in the longest.</summary>
+    public static readonly TimeSpan SettledAfter = TimeSpan.FromSeconds(1);
 
     /// <summary>Game time after which the start-up work is done and CPU use counts as idle.</summary>
     public const double IdleAfter = 6;
@@ -49,10 +57,16 @@ public sealed class FrameStats
         if (_firstFrameMs >= 0)
         {
             _frames++;
+            var now = _sinceFirst.Elapsed;
+            if (now > SettledAfter && now - _lastFrame > _longestFrame)
+                _longestFrame = now - _lastFrame;
+            _lastFrame = now;
             return;
         }
         _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         _cpuAtFirst = Process.GetCurrentProcess().TotalProcessorTime;
+        _fullCollectionsAtFirst = GC.CollectionCount(2);
+        _pauseAtFirst = GC.GetTotalPauseDuration();
         _sinceFirst.Start();
     }
 
@@ -92,7 +106,7 @@ public sealed class FrameStats
         var idle = _sinceIdle.Elapsed.TotalSeconds is > 0 and var s
             ? (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtIdle).TotalSeconds / s * 100 : 0;
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"first-frame-ms={_firstFrameMs:F0} fps={fps:F1} cpu-percent={cpu:F1} idle-cpu-percent={idle:F1} draw-calls={_drawCalls} blended-screens={_blended:F2} redrawn-screens={(_frames > 0 ? _redrawn / (_frames + 1) : 0):F3} peak-memory-mb={ResidentMb("VmHWM:"):F1} textures-mb-max={_textureMb:F0} sprites-made-again={spritesMadeAgain}");
+            $"first-frame-ms={_firstFrameMs:F0} fps={fps:F1} cpu-percent={cpu:F1} idle-cpu-percent={idle:F1} draw-calls={_drawCalls} blended-screens={_blended:F2} redrawn-screens={(_frames > 0 ? _redrawn / (_frames + 1) : 0):F3} peak-memory-mb={ResidentMb("VmHWM:"):F1} textures-mb-max={_textureMb:F0} sprites-made-again={spritesMadeAgain} longest-frame-ms={_longestFrame.TotalMilliseconds:F1} full-collections={GC.CollectionCount(2) - _fullCollectionsAtFirst} collection-pause-ms={(GC.GetTotalPauseDuration() - _pauseAtFirst).TotalMilliseconds:F0}");
         if (_sharpFrames.Count > 0)
             line += string.Create(CultureInfo.InvariantCulture,
                 $" scene-changes={_sharpFrames.Count} sharp-frames-max={_sharpFrames.Max()} sharp-ms-max={_sharpMs.Max():F0}");

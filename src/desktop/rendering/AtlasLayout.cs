@@ -38,9 +38,9 @@ internal sealed class AtlasLayout
         (PageChanges, PageHeights.Count, Area).CompareTo((other.PageChanges, other.PageHeights.Count, other.Area)) < 0;
 
     /// <summary>All sprites packed tallest first onto as few pages as they need, whatever order they are drawn in.</summary>
-    public static AtlasLayout TallestFirst(PixelSize[] sizes, IReadOnlyList<int> tallestFirst, IReadOnlyList<int> drawingOrder, int width, bool snug)
+    public static AtlasLayout TallestFirst(PixelSize[] sizes, IReadOnlyList<int> tallestFirst, IReadOnlyList<int> drawingOrder, int width)
     {
-        var packer = new ShelfPacker(width, PackedAtlas.PageSize, snug);
+        var packer = new MaxRectsPacker(width, PackedAtlas.PageSize);
         var slots = new AtlasSlot[sizes.Length];
         foreach (var i in tallestFirst)
             slots[i] = packer.Add(sizes[i].Width, sizes[i].Height);
@@ -60,7 +60,7 @@ internal sealed class AtlasLayout
     /// that a scene too large for one page changes pages as seldom as its order allows. Null when a
     /// sprite and a white block do not fit a page together.
     /// </summary>
-    public static AtlasLayout? InDrawingOrder(PixelSize[] sizes, IReadOnlyList<int> drawingOrder, int width, bool snug)
+    public static AtlasLayout? InDrawingOrder(PixelSize[] sizes, IReadOnlyList<int> drawingOrder, int width)
     {
         var slots = new AtlasSlot[sizes.Length];
         var whites = new List<AtlasSlot>();
@@ -70,7 +70,7 @@ internal sealed class AtlasLayout
         foreach (var i in drawingOrder)
         {
             run.Add(i);
-            if (OnePage(sizes, run, width, snug) is { } page)
+            if (OnePage(sizes, run, width) is { } page)
             {
                 current = page;
                 continue;
@@ -79,11 +79,11 @@ internal sealed class AtlasLayout
                 return null;
             Keep(before, run.Count - 1);
             run.RemoveRange(0, run.Count - 1);
-            current = OnePage(sizes, run, width, snug);
+            current = OnePage(sizes, run, width);
         }
         if (run.Count > 0 && current == null)
             return null;
-        Keep(current ?? OnePage(sizes, run, width, snug)!.Value, run.Count);
+        Keep(current ?? OnePage(sizes, run, width)!.Value, run.Count);
         return new AtlasLayout(width, slots, whites, heights, drawingOrder);
 
         void Keep(Page page, int count)
@@ -98,9 +98,9 @@ internal sealed class AtlasLayout
     private readonly record struct Page(AtlasSlot[] Slots, AtlasSlot White, int UsedHeight);
 
     /// <summary>The sprites, tallest first, and a white block, on one page; null when they do not fit.</summary>
-    private static Page? OnePage(PixelSize[] sizes, List<int> sprites, int width, bool snug)
+    private static Page? OnePage(PixelSize[] sizes, List<int> sprites, int width)
     {
-        var packer = new ShelfPacker(width, PackedAtlas.PageSize, snug);
+        var packer = new MaxRectsPacker(width, PackedAtlas.PageSize);
         var order = new int[sprites.Count];
         for (var k = 0; k < order.Length; k++)
             order[k] = k;
@@ -109,7 +109,7 @@ internal sealed class AtlasLayout
         foreach (var k in order)
         {
             var size = sizes[sprites[k]];
-            if (size.Width + ShelfPacker.Gutter > width)
+            if (size.Width + MaxRectsPacker.Gutter > width)
                 return null;
             var slot = packer.PageCount == 0 ? packer.Add(size.Width, size.Height) : packer.AddTo(0, size.Width, size.Height);
             if (slot is not { } placed)

@@ -76,6 +76,25 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     public void Add(string scene, PackedAtlas packed, SpriteRasters rasters) =>
         _entries.Add(new Entry(scene, packed.RasterScale) { Atlas = new SceneAtlas(device, packed, rasters), SurelyComing = true });
 
+    /// <summary>A stand-in is drawn at this fraction of the scale: a sixteenth of the pixels to draw and hold.</summary>
+    private const float StandInScale = 0.25f;
+
+    /// <summary>
+    /// Makes at once, on all cores, a stand-in for a scene shown before anything of its atlas can be drawn:
+    /// its sprites at a quarter of the scale, drawn scaled up until its own atlas is complete, so that no
+    /// frame shows the scene with sprites missing. Nothing is made when one is there already.
+    /// </summary>
+    public void AddStandIn(Scene scene, float rasterScale)
+    {
+        var scale = rasterScale * StandInScale;
+        if (Find(scene.Name, scale)?.Atlas != null)
+            return;
+        var (packed, rasters) = SpriteRasters.Whole(SpritePlan.For(scene, scale), svg, scale).GetAwaiter().GetResult();
+        var atlas = new SceneAtlas(device, packed, rasters);
+        atlas.Upload(long.MaxValue);
+        _entries.Add(new Entry(scene.Name, scale) { Atlas = atlas });
+    }
+
     /// <summary>
     /// Waits, at most this long, for the workers still drawing the scene's sprites, uploading each as it
     /// comes; true once there is nothing more to wait for.
@@ -203,19 +222,15 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     }
 
     /// <summary>
-    /// Planning a scene and making its sounds leave much short-lived garbage; giving its memory back soon
-    /// keeps the peak at what is in use, not at that plus a scene's worth of garbage. Only an aggressive
-    /// collection hands the freed regions back to the system: otherwise the collector keeps them
-    /// committed for the next scene, about as much again as the live heap. The C allocator is asked to
-    /// hand back the holes the drawing left in its arenas as well. Called between frames, so that the
-    /// frame a scene first appears in does not also wait for either.
+    /// The C allocator is asked to hand back the holes a scene's drawing left in its arenas, once its
+    /// last sprite is on the device. Called between frames, so that the frame a scene first appears in
+    /// does not also wait for it.
     /// </summary>
     public void ReturnFreedMemory()
     {
         if (!_returnDue)
             return;
         _returnDue = false;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeMemory.GiveBackFreed();
     }
 

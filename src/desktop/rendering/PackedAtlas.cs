@@ -34,18 +34,16 @@ public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pag
         var tallestFirst = drawingOrder.OrderByDescending(i => sizes[i].Height).ThenBy(i => entries[i].Key, StringComparer.Ordinal).ToArray();
         // Every page holds a white block too, which a scene with no sprites still needs room for, gutter and all.
         var widest = drawingOrder.Select(i => sizes[i].Width).Append(WhiteSize).Max() + ShelfPacker.Gutter;
-        // Narrow pages leave less of each shelf empty, and one just as wide as the widest sprite (a
-        // background) leaves nothing beside it: of the layouts with the fewest page changes and pages
+        // Pages of several widths are tried, one just as wide as the widest sprite (a background)
+        // leaving nothing beside it: of the layouts with the fewest page changes and pages
         // (each is a draw call more), the one taking the least texture wins.
         var widths = PageWidths.Prepend((widest + 3) / 4 * 4).Where(w => w >= widest).ToArray();
         AtlasLayout? best = null;
         foreach (var width in widths)
-            foreach (var snug in new[] { true, false })
-                best = Better(best, AtlasLayout.TallestFirst(sizes, tallestFirst, drawingOrder, width, snug));
+            best = Better(best, AtlasLayout.TallestFirst(sizes, tallestFirst, drawingOrder, width));
         if (best!.PageHeights.Count > 1)
             foreach (var width in widths)
-                foreach (var snug in new[] { true, false })
-                    best = Better(best, AtlasLayout.InDrawingOrder(sizes, drawingOrder, width, snug));
+                best = Better(best, AtlasLayout.InDrawingOrder(sizes, drawingOrder, width));
         var chosen = best!;
         var sprites = tallestFirst.Select(i => new PackedSprite(entries[i].Key, entries[i].Value, cuts[i]!.Value, chosen.Slots[i])).ToArray();
         var pages = chosen.PageHeights.Select(h => new PixelSize(chosen.PageWidth, h)).ToArray();

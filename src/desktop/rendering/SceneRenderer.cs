@@ -30,6 +30,7 @@ public sealed class SceneRenderer : IDisposable
     private Task<(PackedAtlas Packed, SpriteRasters Rasters)>? _overlayPacking;
     private readonly GraphicsDevice _device;
     private string _scene = "";
+    private Scene? _shownScene;
     private float _rasterScale = 1;
     private Vector2 _view;
     private System.Drawing.RectangleF _shown, _sceneArea;
@@ -75,11 +76,18 @@ public sealed class SceneRenderer : IDisposable
     public void Show(Scene scene, float rasterScale, Func<Scene, SpritePlan> plan)
     {
         _scene = scene.Name;
+        _shownScene = scene;
         _rasterScale = rasterScale;
         Atlases.Warm(scene, plan, rasterScale);
         Atlases.Pump(_scene);
         Switch(Atlases.AtlasFor(_scene, rasterScale));
     }
+
+    /// <summary>
+    /// How long a frame waits for the shown scene's sprites as the workers draw them, while its atlas is
+    /// not complete: most of a frame's time, the frame itself being drawn in a few milliseconds.
+    /// </summary>
+    private static readonly TimeSpan ArrivingWait = TimeSpan.FromMilliseconds(8);
 
     /// <summary>
     /// Starts a frame; the viewport must already show this rectangle of the virtual screen, at this many
@@ -91,7 +99,13 @@ public sealed class SceneRenderer : IDisposable
         _shown = shown;
         _sceneArea = System.Drawing.RectangleF.Intersect(shown, Letterbox.Bleed);
         Atlases.Pump(_scene);
+        Atlases.AwaitDrawn(_scene, _rasterScale, ArrivingWait);
         var best = Atlases.AtlasFor(_scene, _rasterScale);
+        if (best is not { IsComplete: true } && _shownScene is { } scene)
+        {
+            Atlases.AddStandIn(scene, _rasterScale);
+            best = Atlases.AtlasFor(_scene, _rasterScale);
+        }
         if (best != _atlas)
             Switch(best);
         while (_sharpener.TryTake(out var sprite, out var art))
@@ -372,7 +386,8 @@ public sealed class SceneRenderer : IDisposable
         }
         if (atlas.TryGetSprite(sprite, out region))
         {
-            _sharpener.Check(sprite, region.Size, screenSize * _rasterScale);
+            // Against the scale the atlas was made at: a stand-in's sprites are small on purpose.
+            _sharpener.Check(sprite, region.Size, screenSize * atlas.RasterScale);
             return true;
         }
         if (!atlas.IsComplete && !atlas.Missing.Contains(sprite))

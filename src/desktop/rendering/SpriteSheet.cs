@@ -7,12 +7,16 @@ public readonly record struct Region(int Page, float U0, float V0, float U1, flo
 
 /// <summary>
 /// Pages for pictures made while a scene runs (text, sprites rasterised again larger), packed as they
-/// come. A page is only made when the first picture needs it; a picture larger than a page (a backdrop
-/// drawn again larger) gets a texture of its own, just its size.
+/// come. A page is only made when the first picture needs it, and is small: most scenes have a label
+/// or two, and the software renderer fills every new texture whole. A picture larger than a page (a
+/// long label, a backdrop drawn again larger) gets a texture of its own, just its size.
 /// </summary>
 public sealed class SpriteSheet : IDisposable
 {
-    public const int PageSize = 2048;
+    /// <summary>The longest side of a picture set aside for later (text).</summary>
+    public const int LargestReserved = 2048;
+
+    public const int PageSize = 512;
 
     private readonly GraphicsDevice _device;
     private readonly ShelfPacker _packer = new(PageSize);
@@ -36,15 +40,7 @@ public sealed class SpriteSheet : IDisposable
     /// <summary>Uploads a picture into free room, lets its memory go and gives its region.</summary>
     public Region Add(NativeRaster raster)
     {
-        var (w, h) = (raster.Width, raster.Height);
-        if (w + ShelfPacker.Gutter > PageSize || h + ShelfPacker.Gutter > PageSize)
-        {
-            var own = new Texture2D(_device, w, h, false, SurfaceFormat.Color);
-            _pages.Add(own);
-            RasterUpload.Put(own, 0, 0, raster);
-            return RegionOf(new AtlasSlot(_pages.Count - 1, 0, 0, w, h));
-        }
-        var slot = Reserve(w, h);
+        var slot = Reserve(raster.Width, raster.Height);
         RasterUpload.Put(_pages[slot.Page], slot.X, slot.Y, raster);
         return RegionOf(slot);
     }
@@ -52,6 +48,11 @@ public sealed class SpriteSheet : IDisposable
     /// <summary>Sets aside room for pictures up to this size, to be uploaded (and replaced) later.</summary>
     public AtlasSlot Reserve(int width, int height)
     {
+        if (width + ShelfPacker.Gutter > PageSize || height + ShelfPacker.Gutter > PageSize)
+        {
+            _pages.Add(new Texture2D(_device, width, height, false, SurfaceFormat.Color));
+            return new AtlasSlot(_pages.Count - 1, 0, 0, width, height);
+        }
         var slot = _packer.Add(width, height);
         while (_packedPages.Count <= slot.Page)
         {

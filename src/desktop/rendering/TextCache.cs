@@ -55,9 +55,9 @@ internal sealed class TextCache(TextRasterizer rasterizer)
         return entry;
     }
 
-    private const int MaxSide = SpriteSheet.PageSize - ShelfPacker.Gutter;
+    private const int MaxSide = SpriteSheet.LargestReserved;
 
-    /// <summary>Text wider than a page is cut at the page's width.</summary>
+    /// <summary>Text wider than the largest picture set aside is cut at its width.</summary>
     private static Raster Fit(Raster raster)
     {
         if (raster.Width <= MaxSide && raster.Height <= MaxSide)

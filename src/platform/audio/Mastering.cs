@@ -51,18 +51,33 @@ internal static class Mastering
     /// </summary>
     public static void Limit(Span<float> x, float ceiling)
     {
-        var gain = new float[x.Length];
-        for (int i = 0; i < x.Length; i++)
-            gain[i] = MathF.Abs(x[i]) > ceiling ? ceiling / MathF.Abs(x[i]) : 1f;
         float attackStep = 1f / (LimiterAttackSeconds * AudioClip.StandardSampleRate);
         float releaseStep = 1f / (LimiterReleaseSeconds * AudioClip.StandardSampleRate);
-        for (int i = x.Length - 2; i >= 0; i--)
-            gain[i] = MathF.Min(gain[i], gain[i + 1] + attackStep);
-        for (int i = 1; i < x.Length; i++)
-            gain[i] = MathF.Min(gain[i], gain[i - 1] + releaseStep);
-        for (int i = 0; i < x.Length; i++)
-            x[i] *= gain[i];
+        // The ramp before a peak climbs from its gain to 1 within one attack, so a block's gains depend on
+        // no sample further ahead than that: the clip is limited a block at a time in a small buffer, not
+        // with a second clip-long array (a large one, garbage as soon as the clip is made).
+        int reach = 2 * (int)MathF.Ceiling(LimiterAttackSeconds * AudioClip.StandardSampleRate) + 1;
+        Span<float> gain = stackalloc float[LimiterBlock + reach];
+        float previous = 1f;
+        for (int start = 0; start < x.Length; start += LimiterBlock)
+        {
+            int end = Math.Min(x.Length, start + LimiterBlock);
+            int ahead = Math.Min(x.Length, end + reach);
+            for (int i = start; i < ahead; i++)
+                gain[i - start] = MathF.Abs(x[i]) > ceiling ? ceiling / MathF.Abs(x[i]) : 1f;
+            for (int i = ahead - 2; i >= start; i--)
+                gain[i - start] = MathF.Min(gain[i - start], gain[i - start + 1] + attackStep);
+            for (int i = start; i < end; i++)
+            {
+                if (i > 0)
+                    gain[i - start] = MathF.Min(gain[i - start], previous + releaseStep);
+                previous = gain[i - start];
+                x[i] *= previous;
+            }
+        }
     }
+
+    private const int LimiterBlock = 1024;
 
     private static void Scale(Span<float> x, float gain)
     {

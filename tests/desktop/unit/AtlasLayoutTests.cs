@@ -23,8 +23,8 @@ public class AtlasLayoutTests
     public void Sprites_laid_out_in_drawing_order_change_pages_once_per_page_where_tallest_first_scatters_them()
     {
         var sizes = Landing();
-        var scattered = AtlasLayout.TallestFirst(sizes, TallestFirst(sizes), Order(sizes), 2308, snug: true);
-        var ordered = AtlasLayout.InDrawingOrder(sizes, Order(sizes), 2308, snug: true)!;
+        var scattered = AtlasLayout.TallestFirst(sizes, TallestFirst(sizes), Order(sizes), 2308);
+        var ordered = AtlasLayout.InDrawingOrder(sizes, Order(sizes), 2308)!;
         Assert.Equal(ordered.PageHeights.Count - 1, ordered.PageChanges);
         Assert.True(scattered.PageChanges > ordered.PageChanges * 3, $"tallest first changed pages {scattered.PageChanges} times, in order {ordered.PageChanges}");
         Assert.True(ordered.BetterThan(scattered));
@@ -44,8 +44,8 @@ public class AtlasLayoutTests
     public void Every_layout_keeps_each_sprite_and_a_white_for_each_page_within_the_pages_and_apart(string what, PixelSize[] sizes)
     {
         var width = Math.Max(8, sizes.Length == 0 ? 0 : sizes.Max(s => s.Width) + ShelfPacker.Gutter);
-        AssertPacked(sizes, AtlasLayout.TallestFirst(sizes, TallestFirst(sizes), Order(sizes), width, snug: true), what);
-        if (AtlasLayout.InDrawingOrder(sizes, Order(sizes), width, snug: false) is { } ordered)
+        AssertPacked(sizes, AtlasLayout.TallestFirst(sizes, TallestFirst(sizes), Order(sizes), width), what);
+        if (AtlasLayout.InDrawingOrder(sizes, Order(sizes), width) is { } ordered)
         {
             AssertPacked(sizes, ordered, what);
             Assert.Equal(Enumerable.Range(0, ordered.PageHeights.Count), ordered.Whites.Select(w => w.Page));
@@ -56,8 +56,8 @@ public class AtlasLayoutTests
     public void A_sprite_with_no_room_left_beside_it_for_a_white_cannot_be_laid_out_in_drawing_order()
     {
         PixelSize[] sizes = [new(SpritePlan.LargestSide, SpritePlan.LargestSide)];
-        Assert.Null(AtlasLayout.InDrawingOrder(sizes, Order(sizes), PackedAtlas.PageSize, snug: true));
-        Assert.Equal(2, AtlasLayout.TallestFirst(sizes, Order(sizes), Order(sizes), PackedAtlas.PageSize, snug: true).PageHeights.Count);
+        Assert.Null(AtlasLayout.InDrawingOrder(sizes, Order(sizes), PackedAtlas.PageSize));
+        Assert.Equal(2, AtlasLayout.TallestFirst(sizes, Order(sizes), Order(sizes), PackedAtlas.PageSize).PageHeights.Count);
     }
 
     private static void AssertPacked(PixelSize[] sizes, AtlasLayout layout, string what = "")

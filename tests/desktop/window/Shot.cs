@@ -43,6 +43,30 @@ public sealed class Shot : IDisposable
         Assert.True(off > tolerance, $"{what ?? "pixel"} at ({x}, {y}) is #{r:X2}{g:X2}{b:X2}, still {hex}");
     }
 
+    /// <summary>
+    /// The largest difference, in any colour, between the mean colours of the same block of this shot and
+    /// another of the same size: blurring moves it little, a picture missing from a block a lot.
+    /// </summary>
+    public int LargestBlockDifference(Shot other, int block)
+    {
+        var largest = 0;
+        for (var y0 = 0; y0 + block <= Height; y0 += block)
+            for (var x0 = 0; x0 + block <= Width; x0 += block)
+            {
+                long r = 0, g = 0, b = 0;
+                for (var y = y0; y < y0 + block; y++)
+                    for (var x = x0; x < x0 + block; x++)
+                    {
+                        var (r1, g1, b1) = this[x, y];
+                        var (r2, g2, b2) = other[x, y];
+                        (r, g, b) = (r + r1 - r2, g + g1 - g2, b + b1 - b2);
+                    }
+                var area = block * block;
+                largest = (int)Math.Max(largest, Math.Max(Math.Abs(r), Math.Max(Math.Abs(g), Math.Abs(b))) / area);
+            }
+        return largest;
+    }
+
     /// <summary>Pixels in a box that differ clearly from another shot of the same size.</summary>
     public int Differences(Shot other, int x0, int y0, int x1, int y1)
     {
