@@ -34,6 +34,11 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     private readonly Finger[] _fingers = new Finger[PointerTracker.MaxFingers];
     private readonly FrameStats _stats = new();
     private readonly MouseLatch? _mouse;
+    private readonly KeyLatch? _keyLatch;
+    private WayBack _wayBack = null!;
+    // The left button's press was the single switch while scanning: its hold and release are not the pointer's.
+    private bool _clickIsSwitch;
+    private System.Numerics.Vector2? _mouseAtKey;
     private SceneRenderer? _renderer;
     private WindowPresenter? _presenter;
     private readonly ChangedArea _changed = new();
@@ -78,6 +83,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         _screenshots = new ScreenshotTaker(setup.Options.Screenshots);
         // SDL is up once the base constructor has run; its event watch can only be added from then on.
         _mouse = MouseLatch.Start();
+        _keyLatch = KeyLatch.Start();
         // The device is made at the final size and mode, so the first frame is drawn whole, at its real size;
         // the drawing scale is known now, so the first scene's sprites can be made for it.
         var size = _mode.Start(windowed: setup.Options.Windowed);
@@ -135,6 +141,9 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             atlases.Add(_world.StartScene, start.Packed, start.Rasters);
         _renderer = new SceneRenderer(GraphicsDevice, rasterizers.Svg, rasterizers.Text, atlases, _setup.Log.Error);
         _exits = new ExitMap(_world.Headless);
+        _wayBack = new WayBack(_exits, _world.HomeScene);
+        _engine.Focus.ScanInterval = _setup.Options.ScanInterval;
+        _engine.Focus.WayBack = _wayBack.ControlIn;
         _box = CurrentLetterbox();
         if (_setup.Options.Walk is { } each)
             _walk = new SceneWalk([_world.StartScene, .. _world.SceneNames.Where(n => n != _world.StartScene)], each.Seconds, each.Warning);
@@ -150,6 +159,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         var scale = RasterScale;
         _renderer!.Show(scene, scale, s => _world.Planner.For(s, scale));
         _stats.SceneLoaded();
+        _wayBack.Arrived(scene.Name);
         _stats.Textures(_renderer.Atlases.TextureBytes);
         _keep.Clear();
         _keep.Add(scene.Name);
@@ -246,6 +256,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
 
         KeepNextScenes();
         ReadPointer();
+        ReadFocusKeys();
         // Measuring unpaced, every frame drawn is one step of the game, as each frame is when paced.
         var steps = _setup.Options.NoVsync ? 1 : _clock.Advance(gameTime.ElapsedGameTime.TotalSeconds);
         for (var i = 0; i < steps; i++)
@@ -277,6 +288,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         {
             renderer.Begin(_box.Scale, _box.View);
             renderer.DrawScene(_engine.Scene, _engine.Time);
+            FocusRingView.Draw(renderer, _engine.Focus, _engine.Time);
             renderer.ShowOverlay(_card.IsShown, CardView.Sprites);
             if (_card.IsShown)
                 CardView.Draw(renderer);
@@ -336,6 +348,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         _mode.RememberWindow();
         _audio.Dispose();
         _mouse?.Dispose();
+        _keyLatch?.Dispose();
         _presenter?.Dispose();
         _renderer?.Dispose();
         base.OnExiting(sender, args);
@@ -374,14 +387,31 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
 
     private void ReadPointer()
     {
+        var focus = _engine.Focus;
         // Clicks that began and ended between two frames come first, in order, then the state now.
         if (_mouse != null)
             foreach (var edge in _mouse.Take())
+            {
+                if (edge.Down && focus.Scanning)
+                {
+                    focus.Press(FocusKey.Switch);
+                    _clickIsSwitch = true;
+                    continue;
+                }
+                if (_clickIsSwitch)
+                {
+                    _clickIsSwitch = edge.Down;
+                    continue;
+                }
+                focus.PointerUsed();
                 if (!_pointer.InTouchGesture)
                     _pointer.Update(edge.Down, edge.Position, [], _box, _router);
+            }
         var mouse = Mouse.GetState();
         // Only the button is polled: the polled position misses a pointer placed by absolute position.
         var at = _mouse?.Position ?? new System.Numerics.Vector2(mouse.X, mouse.Y);
+        if (focus.Shown && MovedSinceKey(at))
+            focus.PointerUsed();
         var touches = TouchPanel.GetState();
         var count = 0;
         for (var i = 0; i < touches.Count && count < _fingers.Length; i++)
@@ -390,7 +420,40 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             if (t.State is TouchLocationState.Pressed or TouchLocationState.Moved)
                 _fingers[count++] = new Finger(t.Id, new System.Numerics.Vector2(t.Position.X, t.Position.Y), t.State == TouchLocationState.Pressed);
         }
-        _pointer.Update(mouse.LeftButton == ButtonState.Pressed, at, _fingers.AsSpan(0, count), _box, _router);
+        if (count > 0)
+            focus.PointerUsed();
+        _pointer.Update(mouse.LeftButton == ButtonState.Pressed && !_clickIsSwitch, at, _fingers.AsSpan(0, count), _box, _router);
+    }
+
+    /// <summary>The mouse has moved further than a press may since the ring was last used; the first place seen only counts as where it was.</summary>
+    private bool MovedSinceKey(System.Numerics.Vector2 at)
+    {
+        _mouseAtKey ??= at;
+        return System.Numerics.Vector2.Distance(at, _mouseAtKey.Value) > EventSystem.DragThreshold;
+    }
+
+    /// <summary>Keys to the focus ring; while the advert card is up, a select or back closes it instead.</summary>
+    private void ReadFocusKeys()
+    {
+        if (_keyLatch != null)
+            foreach (var key in _keyLatch.Take())
+                if (IsActive && KeyMap.Of(key) is { } pressed)
+                    FocusPress(pressed);
+    }
+
+    private void FocusPress(FocusKey key)
+    {
+        _mouseAtKey = _mouse?.Position;
+        if (!_card.IsShown)
+        {
+            _engine.Focus.Press(key);
+            return;
+        }
+        if (key is FocusKey.Select or FocusKey.Switch or FocusKey.Back)
+        {
+            _card.Press(InterstitialCard.CloseCentre);
+            _card.Release(InterstitialCard.CloseCentre);
+        }
     }
 
     private void FeedScript(double frameTime)
@@ -399,6 +462,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             return;
         while (script.TryTakeDue(frameTime, out var step))
         {
+            _engine.Focus.PointerUsed();
             switch (step.Action)
             {
                 case PointerAction.Press: _router.Press(EventSystem.MainPointer, step.Position); break;

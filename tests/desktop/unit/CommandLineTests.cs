@@ -8,10 +8,11 @@ public class CommandLineTests
         var o = CommandLine.Parse([
             "--scene", "1st floor", "--windowed", "--mute", "--no-ads", "--data-dir", "/tmp/d", "--script", "s.txt",
             "--screenshot", "1.5:a.png", "--screenshot", "0:dir/b.png", "--quit-after", "3", "--no-vsync", "--stats", "--walk", "2.5:0",
-            "--whole-frames", "--seed", "42"]);
+            "--whole-frames", "--seed", "42", "--scan-interval", "1.5"]);
         Assert.Equal("1st floor", o.Scene);
         Assert.True(o.Windowed && o.Mute && o.NoAds && o.NoVsync && o.Stats && o.WholeFrames);
         Assert.Equal(42, o.Seed);
+        Assert.Equal(1.5, o.ScanInterval);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("s.txt", o.Script);
         Assert.Equal(3, o.QuitAfter);
@@ -27,6 +28,7 @@ public class CommandLineTests
         Assert.False(o.Windowed || o.Mute || o.NoAds || o.Help || o.WholeFrames);
         Assert.Null(o.Scene);
         Assert.Null(o.Seed);
+        Assert.Equal(2, o.ScanInterval);
         Assert.Empty(o.Screenshots);
     }
 
@@ -43,6 +45,7 @@ public class CommandLineTests
     [InlineData("--export-sounds needs a value", "--export-sounds")]
     [InlineData("--walk wants a number of seconds, not 'x'", "--walk", "2:x")]
     [InlineData("--seed wants a whole number, not '1.5'", "--seed", "1.5")]
+    [InlineData("--scan-interval wants more than 0 seconds", "--scan-interval", "0")]
     public void A_bad_command_line_is_refused_with_the_reason(string reason, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
@@ -52,7 +55,7 @@ public class CommandLineTests
     [Fact]
     public void The_help_names_every_option()
     {
-        foreach (var option in new[] { "--scene", "--windowed", "--mute", "--no-ads", "--data-dir", "--script", "--screenshot", "--quit-after", "--export-sounds", "--walk", "--whole-frames", "--seed", "--help" })
+        foreach (var option in new[] { "--scene", "--windowed", "--mute", "--no-ads", "--data-dir", "--script", "--screenshot", "--quit-after", "--export-sounds", "--walk", "--whole-frames", "--seed", "--scan-interval", "--help" })
             Assert.Contains(option, CommandLine.Help);
     }
 }
