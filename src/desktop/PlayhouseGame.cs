@@ -35,6 +35,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     private readonly FrameStats _stats = new();
     private readonly MouseLatch? _mouse;
     private readonly KeyLatch? _keyLatch;
+    private readonly GamepadReader _gamepad = new();
     private WayBack _wayBack = null!;
     // The left button's press was the single switch while scanning: its hold and release are not the pointer's.
     private bool _clickIsSwitch;
@@ -432,13 +433,15 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         return System.Numerics.Vector2.Distance(at, _mouseAtKey.Value) > EventSystem.DragThreshold;
     }
 
-    /// <summary>Keys to the focus ring; while the advert card is up, a select or back closes it instead.</summary>
+    /// <summary>Keys, then the gamepad, to the focus ring; while the advert card is up, a select or back closes it instead.</summary>
     private void ReadFocusKeys()
     {
         if (_keyLatch != null)
             foreach (var key in _keyLatch.Take())
                 if (IsActive && KeyMap.Of(key) is { } pressed)
                     FocusPress(pressed);
+        foreach (var pressed in _gamepad.Update(GamePad.GetState(PlayerIndex.One)))
+            FocusPress(pressed);
     }
 
     private void FocusPress(FocusKey key)
