@@ -19,6 +19,9 @@ public sealed class FocusRing
 
     public const double DefaultScanInterval = 2;
 
+    // With nothing to ring (a loading screen over everything), the scene is looked through again this often, not every frame.
+    private const int LookAgainFrames = 15;
+
     private readonly Engine _engine;
     private readonly List<FocusKey> _keys = [];
     private List<FocusTarget> _targets = [];
@@ -82,7 +85,7 @@ public sealed class FocusRing
     internal void SceneChanged()
     {
         _carried = null;
-        _ringed = null;
+        (_ringed, _ringStale) = (null, true);
         _targets = [];
         _glideStep = GlideFrames;
         _dropOnArrival = false;
@@ -97,7 +100,7 @@ public sealed class FocusRing
         _keys.Clear();
         if (!Shown)
             return;
-        if (_ringStale || _ringed is not { ActiveInHierarchy: true })
+        if (_ringStale || (_ringed != null && !_ringed.ActiveInHierarchy) || (_ringed == null && _engine.FrameNumber % LookAgainFrames == 0))
             Step(scene, 0);
         if (Scanning && _engine.Time >= _nextScan - 1e-9)
         {
