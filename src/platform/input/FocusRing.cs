@@ -117,7 +117,9 @@ public sealed class FocusRing
             Shown = true;
             Scanning = key == FocusKey.Switch;
             Step(scene, 0);
-            return;
+            // The first press only shows where the ring is, but the way back is taken at once.
+            if (key != FocusKey.Back)
+                return;
         }
         switch (key)
         {

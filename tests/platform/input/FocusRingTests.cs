@@ -114,6 +114,16 @@ public class FocusRingTests
     }
 
     [Fact]
+    public void Back_as_the_first_press_shows_the_ring_and_takes_the_way_back_at_once()
+    {
+        var game = Board();
+        game.Engine.Focus.WayBack = scene => scene.Find("D");
+
+        Assert.Equal("A", Press(game, FocusKey.Back));
+        Assert.Equal(["tapped D"], game.Log.Infos);
+    }
+
+    [Fact]
     public void A_switch_as_the_first_press_scans_on_by_itself_until_the_moving_switch_is_pressed()
     {
         var game = Board();
