@@ -130,6 +130,23 @@ public class KeyPlayTests
         game.AssertNothingLogged();
     }
 
+    [Theory]
+    [InlineData("Garden", "Dog", "Toy")]
+    [InlineData("Room1", "character1", "sofa")]
+    [InlineData("Room1", "character1", "stool")]
+    [InlineData("Room1", "character1", "bed1")]
+    [InlineData("Room1", "character1", "trampoline")]
+    [InlineData("Room2", "shirt1", "washing machine")]
+    public void What_a_carried_item_reacts_to_is_one_of_its_drop_places(string scene, string item, string reactsTo)
+    {
+        var game = Arrive(scene);
+        Assert.Contains(FocusFinder.Reachable(game.Scene), t => t.Target.Name == item);
+
+        var places = FocusFinder.DropPlaces(game.Scene, game.Find(item));
+
+        Assert.True(places.Any(p => p.Target.Name == reactsTo), string.Join(", ", places.Select(p => p.Target.Path)));
+    }
+
     private static GameHarness Arrive(string scene)
     {
         var game = RealGame.Start(scene);
