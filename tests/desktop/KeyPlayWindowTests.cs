@@ -53,20 +53,24 @@ public sealed class KeyPlayWindowTests : IDisposable
             shot.AssertColour(650, 470, "#5CC93B", tolerance: 20, what: "the menu's play button, reached by Esc");
     }
 
-    [WindowFact(needsXdotool: true)]
-    public void One_switch_pressed_when_the_scanning_ring_is_on_the_house_sign_goes_into_the_house()
+    [WindowTheory(needsXdotool: true)]
+    [InlineData("key", "space")]
+    [InlineData("click", "1")]
+    public void One_switch_pressed_when_the_scanning_ring_is_on_the_house_sign_goes_into_the_house(string how, string what)
     {
         var (before, after) = (Shot("before"), Shot("after"));
         using var game = GameProcess.Start(XDisplay.Name, null, "--windowed", "--scene", "Garden", "--mute", "--no-ads",
             "--screenshot", $"3:{before}", "--screenshot", $"16:{after}", "--quit-after", "16.3");
         var window = WindowOf(game);
         Xdotool("windowfocus", "--sync", window);
+        // Over the sky, where a click would tap nothing: while the ring scans, a click anywhere is the switch.
+        Xdotool("mousemove", "--window", window, "720", "40");
 
         WaitForFile(before, game);
         // Space shows the ring on the home button; it steps every 2 s: the door, the bell, then the sign to the house.
         Xdotool("key", "space");
         Thread.Sleep(7000);
-        Xdotool("key", "space");
+        Xdotool(how, what);
         Assert.True(game.WaitForExit(60) == 0, game.Errors);
 
         using var shot = new Shot(after);
