@@ -28,7 +28,7 @@ public static class FocusFinder
             var draggable = EventSystem.DragTarget(o) == o;
             if (!control && !draggable)
                 continue;
-            if (PressPoint(scene, events, o, control, draggable) is not { } point || Bounds(scene, o) is not var (min, max))
+            if (PressPoint(scene, events, o, control, draggable) is not { } point || !TryGetBox(o, asPlace: false, out var min, out var max))
                 continue;
             found.Add(new FocusTarget(o, point, min, max, draggable));
         }
@@ -43,21 +43,12 @@ public static class FocusFinder
     {
         var found = new List<FocusTarget>();
         var camera = scene.Camera;
-        var half = new Vector2(Camera.ScreenWidth, Camera.ScreenHeight) / (2 * Camera.PixelsPerUnit) - new Vector2(Inset);
-        var viewMin = camera.Position - half;
-        var viewMax = camera.Position + half;
         foreach (var o in scene.DrawOrder)
         {
-            if (o.GetComponent<BoxCollider>() is not { IsLive: true } collider || IsWithin(o, carried) || IsWithin(carried, o))
+            if (o.GetComponent<BoxCollider>() is not { IsLive: true } collider || IsWithin(o, carried) || IsWithin(carried, o)
+                || !TryGetPlaceInView(o, collider, out var min, out var max))
                 continue;
-            var m = o.WorldMatrix;
-            var size = collider.LocalSize * Vector2.Abs(o.WorldScale) / 2;
-            var centre = new Vector2(m.M41, m.M42);
-            var min = Vector2.Max(centre - size, viewMin);
-            var max = Vector2.Min(centre + size, viewMax);
-            if (min.X > max.X || min.Y > max.Y)
-                continue;
-            var aim = collider.IsTrigger || !HasRoomAbove(max.Y, viewMax.Y)
+            var aim = collider.IsTrigger || !HasRoomAbove(camera, max.Y)
                 ? (min + max) / 2
                 : new Vector2((min.X + max.X) / 2, max.Y + Inset);
             var a = camera.WorldToScreen(new Vector3(min, 0));
@@ -67,7 +58,50 @@ public static class FocusFinder
         return InReadingOrder(found);
     }
 
-    private static bool HasRoomAbove(float top, float viewTop) => top + Inset <= viewTop;
+    /// <summary>
+    /// The screen box the ring goes round as the object is now: the part in view of its collider for a drop
+    /// place, else its own picture, or the pictures within it when it has none shown. No allocation: the
+    /// ring follows it every frame.
+    /// </summary>
+    public static bool TryGetBox(SceneObject o, bool asPlace, out Vector2 min, out Vector2 max)
+    {
+        var camera = o.Scene.Camera;
+        if (asPlace)
+        {
+            if (o.GetComponent<BoxCollider>() is not { } collider || !TryGetPlaceInView(o, collider, out var low, out var high))
+            {
+                (min, max) = (default, default);
+                return false;
+            }
+            var a = camera.WorldToScreen(new Vector3(low, 0));
+            var b = camera.WorldToScreen(new Vector3(high, 0));
+            (min, max) = (Vector2.Min(a, b), Vector2.Max(a, b));
+            return true;
+        }
+        (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        if (o.GetComponent<Image>() is { IsLive: true } own)
+            Grow(camera, own, ref min, ref max);
+        else
+            GrowWithin(camera, o, ref min, ref max);
+        return min.X <= max.X;
+    }
+
+    /// <summary>The world box of the collider, cut to the view less its margin; false when none of it is in view.</summary>
+    private static bool TryGetPlaceInView(SceneObject o, BoxCollider collider, out Vector2 min, out Vector2 max)
+    {
+        var camera = o.Scene.Camera;
+        var m = o.WorldMatrix;
+        var size = collider.LocalSize * Vector2.Abs(o.WorldScale) / 2;
+        var centre = new Vector2(m.M41, m.M42);
+        var view = ViewHalf;
+        min = Vector2.Max(centre - size, camera.Position - view);
+        max = Vector2.Min(centre + size, camera.Position + view);
+        return min.X <= max.X && min.Y <= max.Y;
+    }
+
+    private static Vector2 ViewHalf => new Vector2(Camera.ScreenWidth, Camera.ScreenHeight) / (2 * Camera.PixelsPerUnit) - new Vector2(Inset);
+
+    private static bool HasRoomAbove(Camera camera, float top) => top + Inset <= camera.Position.Y + ViewHalf.Y;
 
     /// <summary>The one nearest that way from the given one, favouring those straight ahead; -1 when none lies that way.</summary>
     public static int Toward(IReadOnlyList<FocusTarget> targets, int from, Vector2 direction)
@@ -118,31 +152,31 @@ public static class FocusFinder
         return null;
     }
 
-    /// <summary>The screen box of the object's own picture, or of the pictures within it when it has none shown.</summary>
-    private static (Vector2 Min, Vector2 Max)? Bounds(Scene scene, SceneObject o)
+    private static void GrowWithin(Camera camera, SceneObject o, ref Vector2 min, ref Vector2 max)
     {
-        if (o.GetComponent<Image>() is { IsLive: true } own)
-            return Box(scene.Camera, own);
-        (Vector2 Min, Vector2 Max)? all = null;
-        foreach (var part in scene.DrawOrder)
-            if (part != o && IsWithin(part, o) && part.GetComponent<Image>() is { IsLive: true } image && Box(scene.Camera, image) is var (a, b))
-                all = all is var (min, max) ? (Vector2.Min(min, a), Vector2.Max(max, b)) : (a, b);
-        return all;
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveInHierarchy)
+                continue;
+            if (child.GetComponent<Image>() is { IsLive: true } image)
+                Grow(camera, image, ref min, ref max);
+            GrowWithin(camera, child, ref min, ref max);
+        }
     }
 
-    private static (Vector2, Vector2) Box(Camera camera, Image image)
+    private static void Grow(Camera camera, Image image, ref Vector2 min, ref Vector2 max)
     {
         var m = image.Owner.WorldMatrix;
         var (hw, hh) = (image.Size.X / 2, image.Size.Y / 2);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(-hw, -hh), (hw, -hh), (-hw, hh), (hw, hh)])
+        for (var corner = 0; corner < 4; corner++)
         {
-            var p = camera.WorldToScreen(Vector3.Transform(new Vector3(x, y, 0), m));
+            var local = new Vector3((corner & 1) == 0 ? -hw : hw, (corner & 2) == 0 ? -hh : hh, 0);
+            var p = camera.WorldToScreen(Vector3.Transform(local, m));
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }
-        return (min, max);
     }
 
     private static bool IsWithin(SceneObject o, SceneObject ancestor)

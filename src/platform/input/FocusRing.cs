@@ -26,7 +26,8 @@ public sealed class FocusRing
     private readonly List<FocusKey> _keys = [];
     private List<FocusTarget> _targets = [];
     private SceneObject? _ringed;
-    private Vector2 _ringMin, _ringMax, _ringAnchor;
+    // Where the ringed one's box was when rung: the ring goes to the nearest to it if that one goes.
+    private Vector2 _ringCentre;
     private SceneObject? _carried;
     // The carried item where it was picked up, a place to let it go of like any other.
     private FocusTarget _home;
@@ -60,17 +61,13 @@ public sealed class FocusRing
     /// <summary>Queues a press for the start of the next frame.</summary>
     public void Press(FocusKey key) => _keys.Add(key);
 
-    /// <summary>The box the ring goes round, in screen pixels, following the ringed object as it moves; false when there is none.</summary>
+    /// <summary>The box the ring goes round, in screen pixels, as the ringed object is now; false when there is none.</summary>
     public bool TryGetRing(out Vector2 min, out Vector2 max)
     {
-        if (Ringed is not { ActiveInHierarchy: true } ringed)
-        {
-            (min, max) = (default, default);
-            return false;
-        }
-        var moved = ScreenOf(ringed) - _ringAnchor;
-        (min, max) = (_ringMin + moved, _ringMax + moved);
-        return true;
+        if (Ringed is { ActiveInHierarchy: true } ringed)
+            return FocusFinder.TryGetBox(ringed, asPlace: _carried != null && ringed != _carried, out min, out max);
+        (min, max) = (default, default);
+        return false;
     }
 
     /// <summary>The pointer is back: the ring goes, and an item carried by keys is let go of where it is.</summary>
@@ -164,7 +161,7 @@ public sealed class FocusRing
         if (at >= 0)
             RingAt(((at + by) % _targets.Count + _targets.Count) % _targets.Count);
         else if (_ringed != null && by == 0)
-            RingAt(Nearest((_ringMin + _ringMax) / 2));
+            RingAt(Nearest(_ringCentre));
         else
             RingAt(by < 0 ? _targets.Count - 1 : 0);
     }
@@ -200,7 +197,7 @@ public sealed class FocusRing
     private void RingAt(int index)
     {
         var t = _targets[index];
-        (_ringed, _ringMin, _ringMax, _ringAnchor) = (t.Target, t.Min, t.Max, ScreenOf(t.Target));
+        (_ringed, _ringCentre) = (t.Target, t.Centre);
         if (_carried != null)
             GlideTo(t.Point);
     }
@@ -284,6 +281,4 @@ public sealed class FocusRing
         _dropOnArrival = false;
         _glideStep = GlideFrames;
     }
-
-    private Vector2 ScreenOf(SceneObject o) => o.Scene.Camera.WorldToScreen(o.Position);
 }

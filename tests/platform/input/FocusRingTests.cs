@@ -161,5 +161,26 @@ public class FocusRingTests
         Assert.Contains("end", game.Log.Infos);
     }
 
+    [Fact]
+    public void The_ring_goes_round_the_ringed_thing_as_it_is_now_and_round_the_part_in_view_of_a_drop_place()
+    {
+        var game = Board();
+        Press(game, FocusKey.Next);
+        Assert.True(game.Engine.Focus.TryGetRing(out var min, out var max));
+        Assert.Equal((new Vector2(252, 108), new Vector2(324, 180)), (Rounded(min), Rounded(max)));
+
+        // Growing in, as a menu's button does: the ring grows with it and never covers it.
+        game.Find("A").LocalScale = new Vector3(2, 2, 1);
+        Assert.True(game.Engine.Focus.TryGetRing(out min, out max));
+        Assert.Equal((new Vector2(216, 72), new Vector2(360, 216)), (Rounded(min), Rounded(max)));
+
+        Press(game, FocusKey.Previous, FocusKey.Select, FocusKey.Next);
+        Assert.Equal("Floor", game.Engine.Focus.Ringed?.Name);
+        Assert.True(game.Engine.Focus.TryGetRing(out min, out max));
+        Assert.Equal((new Vector2(29, 648), new Vector2(1411, 691)), (Rounded(min), Rounded(max)));
+    }
+
+    private static Vector2 Rounded(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));
+
     private static Vector2 Flat(SceneObject o) => new(o.Position.X, o.Position.Y);
 }
