@@ -34,12 +34,8 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     private readonly Finger[] _fingers = new Finger[PointerTracker.MaxFingers];
     private readonly FrameStats _stats = new();
     private readonly MouseLatch? _mouse;
-    private readonly KeyLatch? _keyLatch;
-    private readonly GamepadReader _gamepad = new();
+    private FocusInput _focus = null!;
     private WayBack _wayBack = null!;
-    // The left button's press was the single switch while scanning: its hold and release are not the pointer's.
-    private bool _clickIsSwitch;
-    private System.Numerics.Vector2? _mouseAtKey;
     private SceneRenderer? _renderer;
     private WindowPresenter? _presenter;
     private readonly ChangedArea _changed = new();
@@ -84,7 +80,6 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         _screenshots = new ScreenshotTaker(setup.Options.Screenshots);
         // SDL is up once the base constructor has run; its event watch can only be added from then on.
         _mouse = MouseLatch.Start();
-        _keyLatch = KeyLatch.Start();
         // The device is made at the final size and mode, so the first frame is drawn whole, at its real size;
         // the drawing scale is known now, so the first scene's sprites can be made for it.
         var size = _mode.Start(windowed: setup.Options.Windowed);
@@ -145,6 +140,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         _wayBack = new WayBack(_exits, _world.HomeScene);
         _engine.Focus.ScanInterval = _setup.Options.ScanInterval;
         _engine.Focus.WayBack = _wayBack.ControlIn;
+        _focus = new FocusInput(_engine.Focus, _card);
         _box = CurrentLetterbox();
         if (_setup.Options.Walk is { } each)
             _walk = new SceneWalk([_world.StartScene, .. _world.SceneNames.Where(n => n != _world.StartScene)], each.Seconds, each.Warning);
@@ -257,7 +253,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
 
         KeepNextScenes();
         ReadPointer();
-        ReadFocusKeys();
+        _focus.Read(GamePad.GetState(PlayerIndex.One), _mouse?.Position);
         // Measuring unpaced, every frame drawn is one step of the game, as each frame is when paced.
         var steps = _setup.Options.NoVsync ? 1 : _clock.Advance(gameTime.ElapsedGameTime.TotalSeconds);
         for (var i = 0; i < steps; i++)
@@ -349,7 +345,8 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         _mode.RememberWindow();
         _audio.Dispose();
         _mouse?.Dispose();
-        _keyLatch?.Dispose();
+        if (_worldStarted)
+            _focus.Dispose();
         _presenter?.Dispose();
         _renderer?.Dispose();
         base.OnExiting(sender, args);
@@ -388,31 +385,14 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
 
     private void ReadPointer()
     {
-        var focus = _engine.Focus;
         // Clicks that began and ended between two frames come first, in order, then the state now.
         if (_mouse != null)
             foreach (var edge in _mouse.Take())
-            {
-                if (edge.Down && focus.Scanning)
-                {
-                    focus.Press(FocusKey.Switch);
-                    _clickIsSwitch = true;
-                    continue;
-                }
-                if (_clickIsSwitch)
-                {
-                    _clickIsSwitch = edge.Down;
-                    continue;
-                }
-                focus.PointerUsed();
-                if (!_pointer.InTouchGesture)
+                if (!_focus.TakesEdge(edge) && !_pointer.InTouchGesture)
                     _pointer.Update(edge.Down, edge.Position, [], _box, _router);
-            }
         var mouse = Mouse.GetState();
         // Only the button is polled: the polled position misses a pointer placed by absolute position.
         var at = _mouse?.Position ?? new System.Numerics.Vector2(mouse.X, mouse.Y);
-        if (focus.Shown && MovedSinceKey(at))
-            focus.PointerUsed();
         var touches = TouchPanel.GetState();
         var count = 0;
         for (var i = 0; i < touches.Count && count < _fingers.Length; i++)
@@ -421,42 +401,8 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             if (t.State is TouchLocationState.Pressed or TouchLocationState.Moved)
                 _fingers[count++] = new Finger(t.Id, new System.Numerics.Vector2(t.Position.X, t.Position.Y), t.State == TouchLocationState.Pressed);
         }
-        if (count > 0)
-            focus.PointerUsed();
-        _pointer.Update(mouse.LeftButton == ButtonState.Pressed && !_clickIsSwitch, at, _fingers.AsSpan(0, count), _box, _router);
-    }
-
-    /// <summary>The mouse has moved further than a press may since the ring was last used; the first place seen only counts as where it was.</summary>
-    private bool MovedSinceKey(System.Numerics.Vector2 at)
-    {
-        _mouseAtKey ??= at;
-        return System.Numerics.Vector2.Distance(at, _mouseAtKey.Value) > EventSystem.DragThreshold;
-    }
-
-    /// <summary>Keys, then the gamepad, to the focus ring; while the advert card is up, a select or back closes it instead.</summary>
-    private void ReadFocusKeys()
-    {
-        if (_keyLatch != null)
-            foreach (var key in _keyLatch.Take())
-                if (IsActive && KeyMap.Of(key) is { } pressed)
-                    FocusPress(pressed);
-        foreach (var pressed in _gamepad.Update(GamePad.GetState(PlayerIndex.One)))
-            FocusPress(pressed);
-    }
-
-    private void FocusPress(FocusKey key)
-    {
-        _mouseAtKey = _mouse?.Position;
-        if (!_card.IsShown)
-        {
-            _engine.Focus.Press(key);
-            return;
-        }
-        if (key is FocusKey.Select or FocusKey.Switch or FocusKey.Back)
-        {
-            _card.Press(InterstitialCard.CloseCentre);
-            _card.Release(InterstitialCard.CloseCentre);
-        }
+        _focus.PointerAt(at, touching: count > 0);
+        _pointer.Update(mouse.LeftButton == ButtonState.Pressed && !_focus.HoldsButton, at, _fingers.AsSpan(0, count), _box, _router);
     }
 
     private void FeedScript(double frameTime)
