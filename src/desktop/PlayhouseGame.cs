@@ -35,6 +35,8 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     private readonly Finger[] _fingers = new Finger[PointerTracker.MaxFingers];
     private readonly FrameStats _stats = new();
     private readonly MouseLatch? _mouse;
+    private FocusInput _focus = null!;
+    private WayBack _wayBack = null!;
     private SceneRenderer? _renderer;
     private WindowPresenter? _presenter;
     private readonly ChangedArea _changed = new();
@@ -141,6 +143,10 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             atlases.Add(_world.StartScene, start.Packed, start.Rasters);
         _renderer = new SceneRenderer(GraphicsDevice, rasterizers.Svg, rasterizers.Text, atlases, _setup.Log.Error);
         _exits = new ExitMap(_world.Headless);
+        _wayBack = new WayBack(_exits, _world.HomeScene);
+        _engine.Focus.ScanInterval = _setup.Options.ScanInterval;
+        _engine.Focus.WayBack = _wayBack.ControlIn;
+        _focus = new FocusInput(_engine.Focus, _card);
         _box = CurrentLetterbox();
         if (_setup.Options.Walk is { } each)
             _walk = new SceneWalk([_world.StartScene, .. _world.SceneNames.Where(n => n != _world.StartScene)], each.Seconds, each.Warning);
@@ -156,6 +162,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         var scale = RasterScale;
         _renderer!.Show(scene, scale, s => _world.Planner.For(s, scale));
         _stats.SceneLoaded();
+        _wayBack.Arrived(scene.Name);
         _stats.Textures(_renderer.Atlases.TextureBytes);
         _keep.Clear();
         _keep.Add(scene.Name);
@@ -252,6 +259,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
 
         KeepNextScenes();
         ReadPointer();
+        _focus.Read(GamePad.GetState(PlayerIndex.One), _mouse?.Position);
         // Measuring unpaced, every frame drawn is one step of the game, as each frame is when paced.
         var steps = _setup.Options.NoVsync ? 1 : _clock.Advance(gameTime.ElapsedGameTime.TotalSeconds);
         for (var i = 0; i < steps; i++)
@@ -283,6 +291,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         {
             renderer.Begin(_box.Scale, _box.View);
             renderer.DrawScene(_engine.Scene, _engine.Time);
+            FocusRingView.Draw(renderer, _engine.Focus, _engine.Time);
             renderer.ShowOverlay(_card.IsShown, CardView.Sprites);
             if (_card.IsShown)
                 CardView.Draw(renderer);
@@ -342,6 +351,8 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         _mode.RememberWindow();
         _audio.Dispose();
         _mouse?.Dispose();
+        if (_worldStarted)
+            _focus.Dispose();
         _presenter?.Dispose();
         _renderer?.Dispose();
         base.OnExiting(sender, args);
@@ -383,7 +394,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         // Clicks that began and ended between two frames come first, in order, then the state now.
         if (_mouse != null)
             foreach (var edge in _mouse.Take())
-                if (!_pointer.InTouchGesture)
+                if (!_focus.TakesEdge(edge) && !_pointer.InTouchGesture)
                     _pointer.Update(edge.Down, edge.Position, [], _box, _router);
         var mouse = Mouse.GetState();
         // Only the button is polled: the polled position misses a pointer placed by absolute position.
@@ -396,7 +407,8 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             if (t.State is TouchLocationState.Pressed or TouchLocationState.Moved)
                 _fingers[count++] = new Finger(t.Id, new System.Numerics.Vector2(t.Position.X, t.Position.Y), t.State == TouchLocationState.Pressed);
         }
-        _pointer.Update(mouse.LeftButton == ButtonState.Pressed, at, _fingers.AsSpan(0, count), _box, _router);
+        _focus.PointerAt(at, touching: count > 0);
+        _pointer.Update(mouse.LeftButton == ButtonState.Pressed && !_focus.HoldsButton, at, _fingers.AsSpan(0, count), _box, _router);
     }
 
     private void FeedScript(double frameTime)
@@ -405,6 +417,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             return;
         while (script.TryTakeDue(frameTime, out var step))
         {
+            _engine.Focus.PointerUsed();
             switch (step.Action)
             {
                 case PointerAction.Press: _router.Press(EventSystem.MainPointer, step.Position); break;

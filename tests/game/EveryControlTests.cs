@@ -126,7 +126,7 @@ public class EveryControlTests
     }
 
     /// <summary>The first thing a player could tell apart between the two games now, or null.</summary>
-    private static string? Change(GameHarness tapped, GameHarness untouched)
+    internal static string? Change(GameHarness tapped, GameHarness untouched)
     {
         if (tapped.SceneRequests.Count != untouched.SceneRequests.Count)
             return $"the scene asked for ('{tapped.SceneRequests[^1]}')";

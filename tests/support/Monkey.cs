@@ -5,7 +5,7 @@ using Playhouse.Platform;
 namespace Playhouse.Testing;
 
 /// <summary>
-/// A seeded monkey: random presses, moves, drags with one finger or two, taps, waits and scene loads over
+/// A seeded monkey: random presses, moves, drags with one finger or two, taps, key presses, waits and scene loads over
 /// the given scenes, checking after every event that nothing escaped the engine, nothing was logged,
 /// nothing a child can drag rests out of reach, and no transition layer stays up longer than an exit
 /// takes. The same seed replays the same run, so a failure names the seed and the event that show it.
@@ -14,6 +14,7 @@ public sealed class Monkey(Func<string, GameHarness> start, IReadOnlyList<string
 {
     private const int MaxWaitFrames = 90, RestFrames = 150, CurtainFrames = 150;
     private static readonly Vector2 Screen = new(Camera.ScreenWidth, Camera.ScreenHeight);
+    private static readonly FocusKey[] Keys = Enum.GetValues<FocusKey>();
     private readonly Random _random = new(seed);
     private GameHarness _game = null!;
     private Scene? _curtainScene;
@@ -98,6 +99,12 @@ public sealed class Monkey(Func<string, GameHarness> start, IReadOnlyList<string
                     default: events.Release(stray); break;
                 }
                 Step(1);
+                break;
+            case < 70:
+                // A child on keys or a switch: a few presses at once, then a glide's worth of frames or less.
+                for (var presses = _random.Next(1, 4); presses > 0; presses--)
+                    _game.Engine.Focus.Press(Keys[_random.Next(Keys.Length)]);
+                Step(_random.Next(1, FocusRing.GlideFrames + 3));
                 break;
             case < 95:
                 Step(_random.Next(1, MaxWaitFrames));

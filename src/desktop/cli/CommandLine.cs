@@ -26,6 +26,7 @@ public static class CommandLine
           --stats               print start-up time, frame rate, draw calls and memory on quitting
           --walk SECONDS[:WARN] visit every scene in turn for SECONDS each, over and over, each made ready
                                 WARN seconds ahead (1.5 unless given; 0 for none) (for measuring)
+          --scan-interval S     seconds between the steps of the ring when one switch scans (2 unless given)
           -h, --help            show this and quit
           --version             print the game's version and quit
 
@@ -59,6 +60,7 @@ public static class CommandLine
                 "--quit-after" => options with { QuitAfter = Seconds(arg, Value(args, ref i)) },
                 "--seed" => options with { Seed = Seed(Value(args, ref i)) },
                 "--walk" => options with { Walk = WalkPlan(Value(args, ref i)) },
+                "--scan-interval" => options with { ScanInterval = Interval(Value(args, ref i)) },
                 "--screenshot" => AddScreenshot(options, screenshots, Value(args, ref i)),
                 _ => throw new UsageException($"unknown option '{arg}'"),
             };
@@ -81,6 +83,12 @@ public static class CommandLine
         if (colon < 0)
             return new WalkPlan(Seconds("--walk", value), 1.5);
         return new WalkPlan(Seconds("--walk", value[..colon]), Seconds("--walk", value[(colon + 1)..]));
+    }
+
+    private static double Interval(string text)
+    {
+        var seconds = Seconds("--scan-interval", text);
+        return seconds > 0 ? seconds : throw new UsageException("--scan-interval wants more than 0 seconds");
     }
 
     private static int Seed(string text) =>

@@ -19,6 +19,8 @@ public sealed record Options
     public string? ExportIcons { get; init; }
     public double? QuitAfter { get; init; }
     public WalkPlan? Walk { get; init; }
+    /// <summary>Seconds between the steps of the focus ring when a single switch scans.</summary>
+    public double ScanInterval { get; init; } = Playhouse.Platform.FocusRing.DefaultScanInterval;
     public IReadOnlyList<Screenshot> Screenshots { get; init; } = [];
 }
 

@@ -1,7 +1,7 @@
 namespace Playhouse.Platform;
 
 /// <summary>
-/// Runs one scene at a time in fixed 60 Hz frames. Each frame: input events, due scheduled runs,
+/// Runs one scene at a time in fixed 60 Hz frames. Each frame: the focus ring's keys, input events, due scheduled runs,
 /// timed sequences, every-frame hooks, tweens, animators, particles, the camera, then the physics
 /// step and its first-touch reports. Every controller operation runs isolated: a fault ends that operation only,
 /// and a scene load asked for during it takes effect when it returns.
@@ -23,11 +23,15 @@ public sealed class Engine
         _source = source;
         Catalog = catalog;
         Events = new EventSystem(this);
+        Focus = new FocusRing(this);
     }
 
     public EngineServices Services { get; }
     public ControllerCatalog Catalog { get; }
     public EventSystem Events { get; }
+
+    /// <summary>Play by keys, switches and gamepad, pressing through <see cref="Events"/>.</summary>
+    public FocusRing Focus { get; }
 
     /// <summary>The scene being played.</summary>
     public Scene Scene => _scene ?? throw new InvalidOperationException("no scene has been started");
@@ -83,6 +87,7 @@ public sealed class Engine
 
     private void RunFrame(Scene scene)
     {
+        Focus.Process(scene);
         Events.Process(scene);
         if (scene.IsDiscarded)
             return;
@@ -227,6 +232,7 @@ public sealed class Engine
         }
         Events.SceneChanged();
         _scene = scene;
+        Focus.SceneChanged();
         scene.MarkRunning();
         SceneLoaded?.Invoke(scene);
         scene.StartComponents();

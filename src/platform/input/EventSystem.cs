@@ -189,7 +189,7 @@ public sealed class EventSystem
     }
 
     /// <summary>The object a drag from this hit carries: the nearest, going up, whose controllers answer drags.</summary>
-    private static SceneObject? DragTarget(SceneObject? hit)
+    internal static SceneObject? DragTarget(SceneObject? hit)
     {
         for (var o = hit; o != null; o = o.Parent)
             for (var i = 0; i < o.Controllers.Count; i++)
@@ -267,7 +267,7 @@ public sealed class EventSystem
             Tap(control);
     }
 
-    private static Control? ControlAt(SceneObject? hit)
+    internal static Control? ControlAt(SceneObject? hit)
     {
         for (var o = hit; o != null; o = o.Parent)
             if (o.GetComponent<Control>() is { } control)
