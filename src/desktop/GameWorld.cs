@@ -7,9 +7,10 @@ using Playhouse.Platform.Audio;
 
 namespace Playhouse.Desktop;
 
-/// <summary>The game's content, ready to play: its scenes, controllers and sounds, and the first scene's sprites.</summary>
+/// <summary>The game's content, ready to play: its scenes, controllers and sounds, and the first scene's sprites; the menu is the scene the game opens with.</summary>
 public sealed record GameWorld(
     string StartScene,
+    string MenuScene,
     IReadOnlyList<string> SceneNames,
     ISceneSource Scenes,
     ControllerCatalog Catalog,
@@ -51,7 +52,7 @@ public sealed record GameWorld(
             var scale = await rasterScale.ConfigureAwait(false);
             var plan = planner.Plan(start, scale);
             var atlas = plan != null ? StartDrawing(PackedAtlas.Build(plan, svg, scale), svg) : null;
-            return new GameWorld(start, names, scenes, catalog, sounds, content.TapSound, headless, planner) { _startAtlas = atlas };
+            return new GameWorld(start, content.StartScene, names, scenes, catalog, sounds, content.TapSound, headless, planner) { _startAtlas = atlas };
         });
 
     private static Tuple<PackedAtlas, SpriteRasters> StartDrawing(PackedAtlas packed, SvgRasterizer svg) => new(packed, new SpriteRasters(packed, svg, long.MaxValue));

@@ -6,6 +6,7 @@ using Microsoft.Xna.Framework.Input.Touch;
 using Playhouse.Desktop.Ads;
 using Playhouse.Desktop.Audio;
 using Playhouse.Desktop.Input;
+using Playhouse.Desktop.Parents;
 using Playhouse.Desktop.Rendering;
 using Playhouse.Desktop.Scenes;
 using Playhouse.Platform;
@@ -29,6 +30,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     private readonly FrameClock _clock = new();
     private readonly PointerTracker _pointer = new();
     private PointerRouter _router = null!;
+    private ParentsHost _parents = null!;
     private readonly ScreenshotTaker _screenshots;
     private GameWorld _world = null!;
     private readonly Finger[] _fingers = new Finger[PointerTracker.MaxFingers];
@@ -128,7 +130,11 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         _engine = new Engine(services, _world.Scenes, _world.Catalog) { TapSound = _world.TapSound };
         _engine.SceneLoaded += OnSceneLoaded;
         _engine.Events.Tapped += OnTapped;
-        _router = new PointerRouter(_engine.Events, _card);
+        var preferences = _setup.Preferences.GetAwaiter().GetResult();
+        var settings = new ParentSettings(new Settings(preferences, _setup.Log), _setup.Options.Mute, _setup.Options.NoAds);
+        _parents = new ParentsHost(settings, _setup.Options.Seed is { } gateSeed ? new Random(gateSeed) : new Random(), _audio, _card, _mode, ToggleScreen,
+            preferences, _world.Sounds, _world.TapSound, Exit, () => _engine.Time, _setup.Options.PlaySeconds);
+        _router = new PointerRouter(_engine.Events, _card, _parents.Area, OnMenu, () => _engine.Time);
         var rasterizers = _setup.Rasterizers;
         var atlases = new AtlasLibrary(GraphicsDevice, rasterizers.Svg, _world.Planner.Plan);
         if (_world.TakeStartAtlas() is { } start)
@@ -162,7 +168,13 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         }
         _renderer.Atlases.Keep(_keep, scale, _renderer.Atlas);
         _world.Sounds.SceneShown();
+        _parents.SceneLoaded();
     }
+
+    /// <summary>Everything drawn over the scenes shares one atlas: the card and the parents' layer.</summary>
+    private static readonly IReadOnlyList<(string Sprite, System.Numerics.Vector2 Pixels)> OverlaySprites = [.. CardView.Sprites, .. ParentsView.Sprites];
+
+    private bool OnMenu() => _engine.Scene.Name == _world.MenuScene;
 
     /// <summary>
     /// Once the shown scene's exits are known, makes ready the scenes it can go to at once and lets go of
@@ -259,6 +271,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
                 break;
             }
         }
+        _parents.Update(_router);
         Walk();
         _stats.IdleFrom(_engine.Time);
         _audio.Reap();
@@ -277,9 +290,11 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         {
             renderer.Begin(_box.Scale, _box.View);
             renderer.DrawScene(_engine.Scene, _engine.Time);
-            renderer.ShowOverlay(_card.IsShown, CardView.Sprites);
+            var onMenu = OnMenu();
+            renderer.ShowOverlay(_card.IsShown || onMenu || _parents.Area.Captures, OverlaySprites);
             if (_card.IsShown)
                 CardView.Draw(renderer);
+            _parents.Draw(renderer, onMenu);
             renderer.End();
             if (!whole && renderer.Changed(_changed))
                 redrawn = DrawParts(renderer);
@@ -346,11 +361,16 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         var keys = Keyboard.GetState();
         var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
         if (IsActive && (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter))))
-        {
-            _mode.PlayerToggle();
-            _scaleStale = true;
-        }
+            ToggleScreen();
+        if (IsActive && _running && Pressed(keys, Keys.Escape))
+            _parents.Escape(OnMenu());
         _keys = keys;
+    }
+
+    private void ToggleScreen()
+    {
+        _mode.PlayerToggle();
+        _scaleStale = true;
     }
 
     private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && _keys.IsKeyUp(key);

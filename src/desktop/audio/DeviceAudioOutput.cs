@@ -11,7 +11,7 @@ namespace Playhouse.Desktop.Audio;
 public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
 {
     private readonly Dictionary<AudioClip, SoundEffect> _effects = [];
-    private readonly List<(int Id, AudioClip Clip, SoundEffectInstance Instance)> _voices = [];
+    private readonly List<(int Id, AudioClip Clip, SoundEffectInstance Instance, float Volume)> _voices = [];
     private readonly List<(int Id, string Clip, float Volume, bool Loop)> _late = [];
     private ReadySounds? _sounds;
     private readonly Action<string> _report;
@@ -19,6 +19,7 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
     private int _letGoSeen;
     private bool _paused;
     private bool _failureReported;
+    private float _musicGain = 1, _soundGain = 1;
 
     private DeviceAudioOutput(bool on, Action<string> report)
     {
@@ -72,12 +73,12 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
         try
         {
             var instance = EffectFor(clip).CreateInstance();
-            instance.Volume = Math.Clamp(volume, 0f, 1f);
+            instance.Volume = Gained(clip, volume);
             instance.IsLooped = loop;
             instance.Play();
             if (_paused)
                 instance.Pause();
-            _voices.Add((id, clip, instance));
+            _voices.Add((id, clip, instance, volume));
         }
         catch (Exception e) when (e is InstancePlayLimitException or NoAudioHardwareException or InvalidOperationException)
         {
@@ -86,6 +87,27 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
             _failureReported = true;
         }
     }
+
+    /// <summary>
+    /// Sets the gain of the music (the tunes) and of every other sound, 0 to 1, at once for what is playing:
+    /// a stage of each voice, before the device mixes them.
+    /// </summary>
+    public void SetGains(float music, float sounds)
+    {
+        if (music == _musicGain && sounds == _soundGain)
+            return;
+        (_musicGain, _soundGain) = (music, sounds);
+        foreach (var (_, clip, instance, volume) in _voices)
+            instance.Volume = Gained(clip, volume);
+    }
+
+    private float Gained(AudioClip clip, float volume) =>
+        Math.Clamp(volume, 0f, 1f) * Math.Clamp(IsMusic(clip) ? _musicGain : _soundGain, 0f, 1f);
+
+    /// <summary>The tunes are the music; every other clip is a sound.</summary>
+    public static bool IsMusic(AudioClip clip) => clip.Name.StartsWith(MusicPrefix, StringComparison.Ordinal);
+
+    private const string MusicPrefix = "tune/";
 
     private SoundEffect EffectFor(AudioClip clip)
     {
@@ -121,7 +143,7 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
     public void Pause()
     {
         _paused = true;
-        foreach (var (_, _, instance) in _voices)
+        foreach (var (_, _, instance, _) in _voices)
             if (instance.State == SoundState.Playing)
                 instance.Pause();
     }
@@ -129,7 +151,7 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
     public void Resume()
     {
         _paused = false;
-        foreach (var (_, _, instance) in _voices)
+        foreach (var (_, _, instance, _) in _voices)
             if (instance.State == SoundState.Paused)
                 instance.Resume();
     }
@@ -179,7 +201,7 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
 
     public void Dispose()
     {
-        foreach (var (_, _, instance) in _voices)
+        foreach (var (_, _, instance, _) in _voices)
             instance.Dispose();
         _voices.Clear();
         foreach (var effect in _effects.Values)

@@ -17,6 +17,7 @@ public static class CommandLine
                                 X and Y in 1440 x 720 screen pixels from the top left
           --screenshot T:FILE   save the frame shown at game time T seconds as a PNG (repeatable)
           --quit-after SECONDS  quit once this much game time has passed
+          --play-time SECONDS   this run's play time, whatever a parent set (for tests)
           --export-sounds DIR   write every synthesised sound as a WAV file under DIR, then quit
           --no-vsync            play as fast as possible, a step of game time per frame (for measuring)
           --whole-frames        draw every frame whole, not only what changed (for measuring)
@@ -48,6 +49,7 @@ public static class CommandLine
                 "--script" => options with { Script = Value(args, ref i) },
                 "--export-sounds" => options with { ExportSounds = Value(args, ref i) },
                 "--quit-after" => options with { QuitAfter = Seconds(arg, Value(args, ref i)) },
+                "--play-time" => options with { PlaySeconds = Seconds(arg, Value(args, ref i)) },
                 "--seed" => options with { Seed = Seed(Value(args, ref i)) },
                 "--walk" => options with { Walk = WalkPlan(Value(args, ref i)) },
                 "--screenshot" => AddScreenshot(options, screenshots, Value(args, ref i)),

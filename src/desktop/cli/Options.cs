@@ -16,6 +16,7 @@ public sealed record Options
     public string? Script { get; init; }
     public string? ExportSounds { get; init; }
     public double? QuitAfter { get; init; }
+    public double? PlaySeconds { get; init; }
     public WalkPlan? Walk { get; init; }
     public IReadOnlyList<Screenshot> Screenshots { get; init; } = [];
 }

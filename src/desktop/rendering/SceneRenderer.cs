@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SvgRasterizer _svg;
     private readonly QuadBatch _batch;
     private readonly TextCache _text;
+    private readonly ScreenText _screenText;
     private readonly SpriteSharpener _sharpener;
     private readonly Action<string> _report;
     private readonly HashSet<string> _reported = [];
@@ -46,6 +47,7 @@ public sealed class SceneRenderer : IDisposable
         Atlases = atlases;
         _batch = new QuadBatch(device);
         _text = new TextCache(text);
+        _screenText = new ScreenText(text);
         _sharpener = new SpriteSharpener(svg);
     }
 
@@ -245,6 +247,7 @@ public sealed class SceneRenderer : IDisposable
         var (packed, rasters) = _overlayPacking.Result;
         _overlay = new SceneAtlas(_device, packed, rasters);
         _overlay.Upload(long.MaxValue);
+        _screenText.Reset(_overlay);
         _overlayPacking = null;
     }
 
@@ -254,6 +257,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         _overlay.Dispose();
         _overlay = null;
+        _screenText.Reset(null);
         _overlaysFreed++;
     }
 
@@ -263,6 +267,24 @@ public sealed class SceneRenderer : IDisposable
         if (_overlay != null && _overlay.TryGetSprite(sprite, out var region))
             Quad(_overlay, region.Region, region.Box, centre - size / 2, new Vector2(size.X, 0), new Vector2(0, size.Y), 1, Premultiplied(color));
     }
+
+    /// <summary>A sprite of the overlay as <see cref="DrawScreenSprite"/> draws it, cut from the right to the share <paramref name="fill"/> of its width.</summary>
+    public void DrawFilledScreenSprite(string sprite, Vector2 centre, Vector2 size, float fill, Color32 color)
+    {
+        if (_overlay != null && _overlay.TryGetSprite(sprite, out var region))
+            Quad(_overlay, region.Region, region.Box, centre - size / 2, new Vector2(size.X, 0), new Vector2(0, size.Y), Math.Clamp(fill, 0, 1), Premultiplied(color));
+    }
+
+    /// <summary>A line of text of the overlay centred on a point of the virtual screen, letters <paramref name="pixelHeight"/> tall; nothing until the overlay is made.</summary>
+    public void DrawScreenText(string text, Vector2 centre, float pixelHeight, Color32 color)
+    {
+        if (_overlay != null && _screenText.For(text, pixelHeight, out var region, out var size))
+            Quad(_overlay, region, SpriteBox.Whole, centre - size / 2, new Vector2(size.X, 0), new Vector2(0, size.Y), 1, Premultiplied(color));
+    }
+
+    /// <summary>The width in virtual-screen pixels a line of the overlay's text takes; 0 until the overlay is made.</summary>
+    public float ScreenTextWidth(string text, float pixelHeight) =>
+        _overlay != null && _screenText.For(text, pixelHeight, out _, out var size) ? size.X : 0;
 
     private void Switch(SceneAtlas? atlas)
     {
