@@ -1,0 +1,89 @@
+using System.Globalization;
+using Playhouse.Desktop.Parents;
+using Playhouse.Desktop.Tests.Window;
+using Playhouse.Platform;
+
+namespace Playhouse.Desktop.Tests;
+
+/// <summary>
+/// The parents' music volume and play time as the sound device hears them (OpenAL Soft's wave writer) and the
+/// window shows them: the menu's tune at a kept 100, 50 and 0 %, and the rest picture over the garden once a
+/// short play time is over, its sound faded, until the gate lets play go on.
+/// </summary>
+[Collection("window")]
+public sealed class ParentsSoundTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("playhouse-parents-sound-").FullName;
+
+    [WindowFact]
+    public void Half_the_music_volume_is_six_decibels_quieter_and_none_is_silent()
+    {
+        var full = TuneRms(100);
+        var half = TuneRms(50);
+        var none = TuneRms(0);
+
+        var drop = 20 * Math.Log10(half / full);
+        Assert.True(Math.Abs(drop + 6) <= 1, $"at 50 % the tune is {drop:F2} dB from 100 % ({half:F0} against {full:F0} rms)");
+        Assert.True(full > 300, $"the tune at 100 % is hardly heard ({full:F0} rms)");
+        // Nothing but the device's dither, a bit either way.
+        Assert.True(none < 2, $"at 0 % the tune is still heard ({none:F1} rms)");
+    }
+
+    /// <summary>The tune's level on the menu, the other sounds off, over its last three seconds of a run.</summary>
+    private double TuneRms(int percent)
+    {
+        var data = Path.Combine(_dir, $"data-{percent}");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, FilePreferences.FileName),
+            $"# playhouse preferences 1\n{ParentSettings.MusicVolume.Key}={percent}\n{ParentSettings.SoundVolume.Key}=0\n");
+        var capture = Path.Combine(_dir, $"tune-{percent}.wav");
+        var (code, _, errors) = GameProcess.Run(XDisplay.Name, Capture.ToWaveFile(_dir, capture),
+            "--scene", "MainScene", "--windowed", "--no-ads", "--data-dir", data, "--quit-after", "7");
+        Assert.True(code == 0, errors);
+        var (heard, rate) = WaveFile.ReadFirstChannel(capture);
+        double sum = 0;
+        var from = heard.Length - 3 * rate;
+        Assert.True(from > rate, $"only {heard.Length / (double)rate:F1} s of sound were captured");
+        for (var i = from; i < heard.Length; i++)
+            sum += heard[i] * (double)heard[i];
+        return Math.Sqrt(sum / (heard.Length - from));
+    }
+
+    [WindowFact]
+    public void Once_the_play_time_is_over_the_next_scene_rests_under_a_faded_sound_until_the_gate_is_passed()
+    {
+        const int seed = 5;
+        const double playAt = 4.5, restShot = 8.5, gateAt = 9.5, goneOnShot = 16;
+        var capture = Path.Combine(_dir, "rest.wav");
+        var script = Path.Combine(_dir, "rest.txt");
+        // Play on the menu after the play time of 3 s is over: the garden comes, then the rest over it.
+        var play = new[] { FormattableString.Invariant($"{playAt} press 720 446"), FormattableString.Invariant($"{playAt + 0.05} release 720 446") };
+        File.WriteAllLines(script, [.. play, .. ParentsWindowTests.OpeningScript(new ParentsWindowTests.Answers(seed), gateAt)]);
+        var rest = Path.Combine(_dir, "rest.png");
+        var after = Path.Combine(_dir, "after.png");
+        var (code, _, errors) = GameProcess.Run(XDisplay.Name, Capture.ToWaveFile(_dir, capture),
+            "--windowed", "--no-ads", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(_dir, "data"),
+            "--play-time", "3", "--script", script, "--screenshot", FormattableString.Invariant($"{restShot}:{rest}"),
+            "--screenshot", FormattableString.Invariant($"{goneOnShot}:{after}"), "--quit-after", FormattableString.Invariant($"{goneOnShot + 0.3}"));
+        Assert.True(code == 0, errors);
+
+        using (var shot = new Shot(rest))
+        {
+            shot.AssertColour(300, 250, "#31427D", tolerance: 20, what: "the rest picture's night sky");
+            shot.AssertColour(1078, 142, "#FFF1A8", tolerance: 20, what: "the rest picture's moon");
+        }
+        using (var shot = new Shot(after))
+            shot.AssertColour(150, 460, "#F2C66A", tolerance: 12, what: "the garden's house wall, play going on");
+
+        // The capture's clock runs from the device's opening, ahead of the game's by the start-up: the tune is
+        // loud in the second before the play tap, and silent over the rest once faded.
+        var (heard, rate) = WaveFile.ReadFirstChannel(capture);
+        var start = (heard.Length / (double)rate) - (goneOnShot + 0.3);
+        var before = Capture.PeakDbfs(heard, rate, start + playAt - 1.2, start + playAt - 0.2);
+        var resting = Capture.PeakDbfs(heard, rate, start + restShot - 0.5, start + gateAt);
+        Assert.True(before > -30, $"the menu's tune before the play time was over peaks at {before:F1} dBFS");
+        Assert.True(resting < -80, $"the sound under the rest picture peaks at {resting:F1} dBFS, not faded out");
+    }
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+}
