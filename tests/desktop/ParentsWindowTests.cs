@@ -79,6 +79,33 @@ public sealed class ParentsWindowTests : IDisposable
         again.AssertColour((int)KnobX(kept.SoundPercent) - 20, (int)Rows[SoundRow], "#3FA9F5", tolerance: 20, what: "the sound slider's knob");
     }
 
+    [WindowTheory]
+    [InlineData(false, 15)]
+    [InlineData(true, 9)]
+    public void With_the_card_off_thirty_scene_changes_show_no_card(bool cardOn, int rounds)
+    {
+        // Garden to the house (1.5 s behind its curtain) and straight back: two changes a round, each asking for the card.
+        var lines = new List<string>();
+        for (var i = 0; i < rounds; i++)
+            lines.AddRange(FormattableString.Invariant($"{1.5 + 3 * i} press 594 400"), FormattableString.Invariant($"{1.55 + 3 * i} release 594 400"),
+                FormattableString.Invariant($"{3.5 + 3 * i} press 50 50"), FormattableString.Invariant($"{3.55 + 3 * i} release 50 50"));
+        var script = Path.Combine(_dir, "rounds.txt");
+        File.WriteAllLines(script, lines);
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, FilePreferences.FileName), $"# playhouse preferences 1\n{ParentSettings.Card.Key}={(cardOn ? 1 : 0)}\n");
+        var end = Path.Combine(_dir, "end.png");
+        var last = 3 * rounds + 1.5;
+        using (var game = GameProcess.Start(XDisplay.Name, null, "--windowed", "--mute", "--scene", "Garden", "--data-dir", DataDir, "--script", script,
+            "--screenshot", FormattableString.Invariant($"{last}:{end}"), "--quit-after", FormattableString.Invariant($"{last + 0.3}")))
+            Assert.True(game.WaitForExit(120) == 0, game.Errors);
+
+        using var shot = new Shot(end);
+        if (cardOn)
+            shot.AssertColour(700, 600, Cream, tolerance: 16, what: "the card, shown once its first seconds are over");
+        else
+            shot.AssertColour(150, 460, "#F2C66A", tolerance: 12, what: "the garden's house wall after the last round, no card over it");
+    }
+
     /// <summary>Timed pointer input that opens the gate from the menu at <paramref name="at"/> seconds and answers it.</summary>
     public static IEnumerable<string> OpeningScript(Answers answers, double at)
     {
