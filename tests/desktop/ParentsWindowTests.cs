@@ -52,7 +52,7 @@ public sealed class ParentsWindowTests : IDisposable
 
         using (var tapped = new Shot(Shot("tapped")))
         {
-            tapped.AssertColour((int)HoldCentre.X - 70, (int)HoldCentre.Y + 20, Green, what: "the hold button, still waiting");
+            tapped.AssertColour(300, 600, Cream, what: "the gate's panel over the menu's grass");
             tapped.AssertNotColour(OkSpot.X, OkSpot.Y, Green, what: "the OK key, not up after a quick tap");
         }
         using (var asked = new Shot(Shot("asked")))
@@ -77,6 +77,39 @@ public sealed class ParentsWindowTests : IDisposable
         AssertChip(again, CardChips[0], CardRow, Cream, "the card's On");
         AssertChip(again, TimeChips[1], TimeRow, Green, "15 minutes");
         again.AssertColour((int)KnobX(kept.SoundPercent) - 20, (int)Rows[SoundRow], "#3FA9F5", tolerance: 20, what: "the sound slider's knob");
+    }
+
+    [WindowFact(needsXdotool: true, needsWindowManager: true)]
+    public void Esc_on_the_menu_opens_the_gate_instead_of_quitting_and_alt_f4_quits_having_saved()
+    {
+        var answers = new Answers(Seed);
+        var menu = Path.Combine(_dir, "menu.png");
+        var gate = Path.Combine(_dir, "gate.png");
+        using var game = GameProcess.Start(XDisplay.Name, null, "--windowed", "--mute", "--no-ads", "--seed", Seed.ToString(CultureInfo.InvariantCulture),
+            "--data-dir", DataDir, "--screenshot", $"3.6:{menu}", "--screenshot", $"5:{gate}");
+        var window = WindowOf(game);
+
+        WaitForFile(menu, game);
+        Xdotool("windowactivate", "--sync", window);
+        // To the focused window, as a keyboard types: SDL takes no key sent to a window by name.
+        Xdotool("key", "Escape");
+        WaitForFile(gate, game);
+        Assert.False(game.HasExited, "Esc on the menu quit the game");
+        Press(window, (int)HoldCentre.X, (int)HoldCentre.Y);
+        Thread.Sleep(3600);
+        Release();
+        Thread.Sleep(300);
+        Enter(window, answers.Right());
+        Tap(window, new Vector2(CardChips[1], Rows[CardRow]));
+        Xdotool("key", "alt+F4");
+        Assert.True(game.WaitForExit(30) == 0, game.Errors);
+
+        using (var shot = new Shot(gate))
+            shot.AssertColour(300, 600, Cream, what: "the gate's panel over the menu's grass after Esc");
+        var kept = new FilePreferences(DataDir, new Silent());
+        Assert.Equal(0, kept.GetInt(ParentSettings.Card.Key));
+        Assert.True(kept.Contains(ParentSettings.Card.Key), "the card's switch was not kept");
+        Assert.Equal(1440, kept.GetInt(WindowMemory.WidthKey));
     }
 
     [WindowTheory]
