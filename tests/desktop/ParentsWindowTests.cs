@@ -112,6 +112,41 @@ public sealed class ParentsWindowTests : IDisposable
         Assert.Equal(1440, kept.GetInt(WindowMemory.WidthKey));
     }
 
+    [WindowFact]
+    public void A_kill_while_a_slider_saves_on_every_move_loses_neither_the_setting_nor_the_coins()
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, FilePreferences.FileName), "# playhouse preferences 1\nCoin=7\n");
+        var lines = OpeningScript(new Answers(Seed), 4).ToList();
+        var y = Rows[SoundRow];
+        lines.Add(FormattableString.Invariant($"9.5 press {KnobX(100)} {y}"));
+        // Back and forth along the track, a move every frame, each one kept.
+        for (var step = 0; step < 600; step++)
+            lines.Add(FormattableString.Invariant($"{9.6 + step / 60.0:0.000} move {KnobX(Math.Abs(step % 200 - 100))} {y}"));
+        var script = Path.Combine(_dir, "slide.txt");
+        File.WriteAllLines(script, lines);
+        using (var game = GameProcess.Start(XDisplay.Name, null, "--windowed", "--mute", "--no-ads", "--seed", Seed.ToString(CultureInfo.InvariantCulture),
+                   "--data-dir", DataDir, "--script", script, "--quit-after", "30"))
+        {
+            var file = Path.Combine(DataDir, FilePreferences.FileName);
+            for (var i = 0; i < 400 && !File.ReadAllText(file).Contains(ParentSettings.SoundVolume.Key, StringComparison.Ordinal); i++)
+                Thread.Sleep(50);
+            Thread.Sleep(1500);
+            Assert.False(game.HasExited, game.Errors);
+            Tool.Run("kill", "-KILL", game.Id.ToString(CultureInfo.InvariantCulture));
+            game.WaitForExit();
+        }
+
+        var log = new Log();
+        var kept = new FilePreferences(DataDir, log);
+        var settings = new ParentSettings(new Settings(kept, log), mute: false, noAds: false);
+        Assert.Empty(log.Errors);
+        Assert.True(kept.Contains(ParentSettings.SoundVolume.Key), "no sound volume was kept");
+        Assert.InRange(settings.SoundPercent, 0, 100);
+        Assert.Equal(7, kept.GetInt("Coin"));
+        Assert.Empty(Directory.GetFiles(DataDir, "preferences.corrupt-*"));
+    }
+
     [WindowTheory]
     [InlineData(false, 15)]
     [InlineData(true, 9)]
@@ -210,6 +245,13 @@ public sealed class ParentsWindowTests : IDisposable
     private sealed class Silent : ILog
     {
         public void Error(string message) { }
+        public void Info(string message) { }
+    }
+
+    private sealed class Log : ILog
+    {
+        public List<string> Errors { get; } = [];
+        public void Error(string message) => Errors.Add(message);
         public void Info(string message) { }
     }
 }
