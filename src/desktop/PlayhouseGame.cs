@@ -52,6 +52,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     private bool _wasActive = true;
     private bool _scaleStale;
     private KeyboardState _keys;
+    private bool _escapePressed;
 
     public PlayhouseGame(GameSetup setup, DeviceAudioOutput audio)
     {
@@ -75,6 +76,8 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Playhouse";
         Window.ClientSizeChanged += (_, _) => _scaleStale = true;
+        // From the window's events, not the polled state: a quick tap of the key may fall between two polls.
+        Window.KeyDown += (_, e) => _escapePressed |= e.Key == Keys.Escape;
 
         _card = new InterstitialCard(!setup.Options.NoAds, new AdTimer(InterstitialCard.ReadyAfter, InterstitialCard.MinimumGap), () => _engine.Time);
         _screenshots = new ScreenshotTaker(setup.Options.Screenshots);
@@ -171,7 +174,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         _parents.SceneLoaded();
     }
 
-    /// <summary>Everything drawn over the scenes shares one atlas: the card and the parents' layer.</summary>
+    /// <summary>Everything drawn over the scenes shares one atlas, the card and the parents' layer; the menu alone needs only the parents' button.</summary>
     private static readonly IReadOnlyList<(string Sprite, System.Numerics.Vector2 Pixels)> OverlaySprites = [.. CardView.Sprites, .. ParentsView.Sprites];
 
     private bool OnMenu() => _engine.Scene.Name == _world.MenuScene;
@@ -291,7 +294,8 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             renderer.Begin(_box.Scale, _box.View);
             renderer.DrawScene(_engine.Scene, _engine.Time);
             var onMenu = OnMenu();
-            renderer.ShowOverlay(_card.IsShown || onMenu || _parents.Area.Captures, OverlaySprites);
+            var everything = _card.IsShown || _parents.Area.Captures;
+            renderer.ShowOverlay(everything || onMenu, everything ? OverlaySprites : ParentsView.MenuSprites);
             if (_card.IsShown)
                 CardView.Draw(renderer);
             _parents.Draw(renderer, onMenu);
@@ -362,8 +366,9 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
         if (IsActive && (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter))))
             ToggleScreen();
-        if (IsActive && _running && Pressed(keys, Keys.Escape))
+        if (_escapePressed && IsActive && _running)
             _parents.Escape(OnMenu());
+        _escapePressed = false;
         _keys = keys;
     }
 

@@ -53,7 +53,7 @@ public sealed class ParentsSoundTests : IDisposable
     public void Once_the_play_time_is_over_the_next_scene_rests_under_a_faded_sound_until_the_gate_is_passed()
     {
         const int seed = 5;
-        const double playAt = 4.5, restShot = 8.5, gateAt = 9.5, goneOnShot = 16;
+        const double playAt = 4.5, restShot = 9.5, gateAt = 11.5, goneOnShot = 18;
         var capture = Path.Combine(_dir, "rest.wav");
         var script = Path.Combine(_dir, "rest.txt");
         // Play on the menu after the play time of 3 s is over: the garden comes, then the rest over it.
@@ -80,7 +80,7 @@ public sealed class ParentsSoundTests : IDisposable
         var (heard, rate) = WaveFile.ReadFirstChannel(capture);
         var start = (heard.Length / (double)rate) - (goneOnShot + 0.3);
         var before = Capture.PeakDbfs(heard, rate, start + playAt - 1.2, start + playAt - 0.2);
-        var resting = Capture.PeakDbfs(heard, rate, start + restShot - 0.5, start + gateAt);
+        var resting = Capture.PeakDbfs(heard, rate, start + restShot, start + gateAt - 0.2);
         Assert.True(before > -30, $"the menu's tune before the play time was over peaks at {before:F1} dBFS");
         Assert.True(resting < -80, $"the sound under the rest picture peaks at {resting:F1} dBFS, not faded out");
     }

@@ -23,6 +23,9 @@ public static class ParentsView
     private static readonly string[] TimeWords = ["Off", "15", "30", "45", "60"];
     private static readonly string[] KeyWords = ["1", "2", "3", "4", "5", "6", "7", "8", "9", "←", "0", "OK"];
 
+    /// <summary>The parents' button alone, all the menu shows of the layer.</summary>
+    public static readonly IReadOnlyList<(string Sprite, Vector2 Pixels)> MenuSprites = [(Button, new Vector2(ButtonSize))];
+
     /// <summary>The sprites drawn and their sizes in virtual-screen pixels.</summary>
     public static readonly IReadOnlyList<(string Sprite, Vector2 Pixels)> Sprites =
     [

@@ -29,6 +29,7 @@ public sealed class SceneRenderer : IDisposable
     private SceneAtlas? _drawnAtlas, _drawnOverlay;
     private int _drawnAtlasRevision, _drawnOverlayRevision;
     private Task<(PackedAtlas Packed, SpriteRasters Rasters)>? _overlayPacking;
+    private IReadOnlyList<(string Sprite, Vector2 Pixels)>? _overlaySprites, _packingSprites;
     private readonly GraphicsDevice _device;
     private string _scene = "";
     private float _rasterScale = 1;
@@ -220,8 +221,9 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Makes ready, or lets go of, the sprites drawn over every scene (the advert card): they have an atlas
-    /// of their own, made on a worker when first shown, so that no scene's atlas carries them.
+    /// Makes ready, or lets go of, the sprites drawn over every scene (the advert card, the parents' layer):
+    /// they have an atlas of their own, made on a worker when first shown and again when another list of
+    /// sprites is asked for, so that no scene's atlas carries them; the one made before is drawn meanwhile.
     /// </summary>
     public void ShowOverlay(bool shown, IReadOnlyList<(string Sprite, Vector2 Pixels)> sprites)
     {
@@ -231,15 +233,16 @@ public sealed class SceneRenderer : IDisposable
             _overlayPacking = null;
             return;
         }
-        if (_overlay != null && _overlay.RasterScale == _rasterScale)
+        if (_overlay != null && _overlay.RasterScale == _rasterScale && ReferenceEquals(_overlaySprites, sprites))
             return;
-        if (_overlayPacking == null)
+        if (_overlayPacking == null || !ReferenceEquals(_packingSprites, sprites))
         {
             var plan = new SpritePlan();
             foreach (var (sprite, pixels) in sprites)
                 plan.Need(sprite, pixels * _rasterScale);
             var scale = _rasterScale;
             _overlayPacking = Task.Run(() => SpriteRasters.Whole(plan, _svg, scale));
+            _packingSprites = sprites;
         }
         if (!_overlayPacking.IsCompleted)
             return;
@@ -247,6 +250,7 @@ public sealed class SceneRenderer : IDisposable
         var (packed, rasters) = _overlayPacking.Result;
         _overlay = new SceneAtlas(_device, packed, rasters);
         _overlay.Upload(long.MaxValue);
+        _overlaySprites = sprites;
         _screenText.Reset(_overlay);
         _overlayPacking = null;
     }
