@@ -105,7 +105,7 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
         Math.Clamp(volume, 0f, 1f) * Math.Clamp(IsMusic(clip) ? _musicGain : _soundGain, 0f, 1f);
 
     /// <summary>The tunes are the music; every other clip is a sound.</summary>
-    public static bool IsMusic(AudioClip clip) => clip.Name.StartsWith(MusicPrefix, StringComparison.Ordinal);
+    private static bool IsMusic(AudioClip clip) => clip.Name.StartsWith(MusicPrefix, StringComparison.Ordinal);
 
     private const string MusicPrefix = "tune/";
 

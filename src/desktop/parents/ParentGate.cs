@@ -30,9 +30,6 @@ public sealed class ParentGate(Random random)
 
     public bool IsLocked(double now) => now < _lockedUntil;
 
-    /// <summary>Seconds until the gate may be opened again, 0 when it may now.</summary>
-    public double LockedFor(double now) => Math.Max(0, _lockedUntil - now);
-
     /// <summary>Opens the gate at its hold button; false, with nothing changed, while it is locked.</summary>
     public bool Open(double now)
     {
@@ -58,8 +55,6 @@ public sealed class ParentGate(Random random)
 
     /// <summary>Letting go before the time is up empties the ring.</summary>
     public void ReleaseHold() => _heldSince = null;
-
-    public bool IsHeld => _heldSince != null;
 
     /// <summary>How full the ring is, 0 to 1.</summary>
     public float HoldShare(double now) =>

@@ -55,7 +55,8 @@ public sealed class ParentsHost : IParentActions
     {
         var now = _clock();
         _timer.Input(router.LastInput);
-        if (!Area.Resting && _timer.RestDue(now, router.GestureGoingOn))
+        // A parent in the gate or the corner is not a child to send to rest.
+        if (!Area.Captures && _timer.RestDue(now, router.GestureGoingOn))
         {
             _restSince = now;
             Area.Rest();
