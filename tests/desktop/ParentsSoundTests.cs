@@ -50,6 +50,65 @@ public sealed class ParentsSoundTests : IDisposable
     }
 
     [WindowFact]
+    public void The_music_slider_is_heard_while_dragged_and_quit_in_the_corner_ends_the_game_having_kept_it()
+    {
+        var still = HeldSliderRms(100);
+        var half = HeldSliderRms(50);
+
+        var drop = 20 * Math.Log10(half / still);
+        Assert.True(Math.Abs(drop + 6) <= 1, $"with the slider held at 50 % the tune is {drop:F2} dB from the same moment held at 100 %");
+    }
+
+    /// <summary>
+    /// Opens the corner, drags the music slider from 100 % to the percent given and holds it there, then quits
+    /// from the corner: the tune's level while the finger is still down, the sounds off.
+    /// </summary>
+    private double HeldSliderRms(int percent)
+    {
+        const int seed = 8;
+        const double dragAt = 10, letGoAt = 12.5, quitAt = 13.5;
+        var data = Path.Combine(_dir, $"drag-{percent}");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, FilePreferences.FileName), $"# playhouse preferences 1\n{ParentSettings.SoundVolume.Key}=0\n");
+        var y = ParentsLayout.Rows[ParentsLayout.MusicRow];
+        var lines = ParentsWindowTests.OpeningScript(new ParentsWindowTests.Answers(seed), 4).ToList();
+        lines.Add(FormattableString.Invariant($"{dragAt} press {ParentsLayout.KnobX(100)} {y}"));
+        for (var step = 1; step <= 10; step++)
+            lines.Add(FormattableString.Invariant($"{dragAt + step * 0.05:0.00} move {ParentsLayout.KnobX(100 - (100 - percent) * step / 10)} {y}"));
+        var quit = new System.Numerics.Vector2(ParentsLayout.BottomButtons[ParentsLayout.QuitButton], ParentsLayout.BottomRow);
+        lines.Add(FormattableString.Invariant($"{letGoAt} release {ParentsLayout.KnobX(percent)} {y}"));
+        lines.Add(FormattableString.Invariant($"{quitAt} press {quit.X} {quit.Y}"));
+        lines.Add(FormattableString.Invariant($"{quitAt + 0.05} release {quit.X} {quit.Y}"));
+        var script = Path.Combine(_dir, $"drag-{percent}.txt");
+        File.WriteAllLines(script, lines);
+        var capture = Path.Combine(_dir, $"drag-{percent}.wav");
+        var (code, _, errors) = GameProcess.Run(XDisplay.Name, Capture.ToWaveFile(_dir, capture), "--windowed", "--no-ads",
+            "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--script", script, "--quit-after", "25");
+        Assert.True(code == 0, errors);
+
+        var (heard, rate) = WaveFile.ReadFirstChannel(capture);
+        var start = heard.Length / (double)rate - quitAt;
+        Assert.True(start < 5, $"the game ran {heard.Length / (double)rate:F1} s: Quit in the corner did not end it");
+        Assert.Equal(percent, new ParentSettings(new Settings(new FilePreferences(data, new Silent()), new Silent()), false, false).MusicPercent);
+        return Rms(heard, rate, start + dragAt + 0.8, start + letGoAt - 0.2);
+    }
+
+    private static double Rms(short[] samples, int rate, double from, double to)
+    {
+        double sum = 0;
+        var (first, last) = ((int)(from * rate), Math.Min(samples.Length, (int)(to * rate)));
+        for (var i = first; i < last; i++)
+            sum += samples[i] * (double)samples[i];
+        return Math.Sqrt(sum / Math.Max(1, last - first));
+    }
+
+    private sealed class Silent : ILog
+    {
+        public void Error(string message) { }
+        public void Info(string message) { }
+    }
+
+    [WindowFact]
     public void Once_the_play_time_is_over_the_next_scene_rests_under_a_faded_sound_until_the_gate_is_passed()
     {
         const int seed = 5;
