@@ -27,6 +27,8 @@ public sealed class ParentsArea(ParentGate gate, ParentSettings settings, IParen
     private double? _resetHeldSince;
     private bool _gateFromRest;
     private int _lastSampleStep = -1;
+    // The question on show, and how many wrong answers came before it.
+    private (int Left, int Right, int Wrong) _shown;
 
     public ParentGate Gate => gate;
     public ParentSettings Settings => settings;
@@ -54,6 +56,7 @@ public sealed class ParentsArea(ParentGate gate, ParentSettings settings, IParen
         if (Screen is ParentsScreen.Gate or ParentsScreen.Corner or ParentsScreen.ConfirmReset || !gate.Open(now))
             return false;
         _gateFromRest = Resting;
+        _shown = default;
         MissedLast = false;
         Screen = ParentsScreen.Gate;
         return true;
@@ -84,10 +87,8 @@ public sealed class ParentsArea(ParentGate gate, ParentSettings settings, IParen
 
     private void UpdateGate(double now)
     {
-        var asking = gate.Step == GateStep.Asking;
-        var (left, right, wrong) = (gate.Left, gate.Right, gate.WrongAnswers);
         gate.Update(now);
-        if (gate.Step == GateStep.Asking && (!asking || (left, right, wrong) != (gate.Left, gate.Right, gate.WrongAnswers)))
+        if (gate.Step == GateStep.Asking && (gate.Left, gate.Right, gate.WrongAnswers) != _shown)
             ShowQuestion();
         switch (gate.Step)
         {
@@ -109,6 +110,7 @@ public sealed class ParentsArea(ParentGate gate, ParentSettings settings, IParen
 
     private void ShowQuestion()
     {
+        _shown = (gate.Left, gate.Right, gate.WrongAnswers);
         MissedLast = gate.WrongAnswers > 0;
         Question = $"{gate.Left} × {gate.Right} = ?";
         Answer = "";

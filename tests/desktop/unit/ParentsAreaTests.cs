@@ -24,6 +24,8 @@ public sealed class ParentsAreaTests
         OpenAndHold();
         for (var i = 0; i < ParentGate.MostWrong; i++)
         {
+            Assert.Equal($"{_area.Gate.Left} × {_area.Gate.Right} = ?", _area.Question);
+            Assert.Equal(i > 0, _area.MissedLast);
             Answer(_area.Gate.Left * _area.Gate.Right + 1);
             Assert.Equal(i < ParentGate.MostWrong - 1 ? ParentsScreen.Gate : ParentsScreen.None, _area.Screen);
         }
