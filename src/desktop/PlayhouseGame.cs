@@ -7,6 +7,7 @@ using Playhouse.Desktop.Ads;
 using Playhouse.Desktop.Audio;
 using Playhouse.Desktop.Identity;
 using Playhouse.Desktop.Input;
+using Playhouse.Desktop.Parents;
 using Playhouse.Desktop.Rendering;
 using Playhouse.Desktop.Scenes;
 using Playhouse.Platform;
@@ -30,6 +31,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     private readonly FrameClock _clock = new();
     private readonly PointerTracker _pointer = new();
     private PointerRouter _router = null!;
+    private ParentsHost _parents = null!;
     private readonly ScreenshotTaker _screenshots;
     private GameWorld _world = null!;
     private readonly Finger[] _fingers = new Finger[PointerTracker.MaxFingers];
@@ -53,6 +55,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     private bool _wasActive = true;
     private bool _scaleStale;
     private KeyboardState _keys;
+    private bool _escapePressed;
 
     public PlayhouseGame(GameSetup setup, DeviceAudioOutput audio)
     {
@@ -76,6 +79,8 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Playhouse";
         Window.ClientSizeChanged += (_, _) => _scaleStale = true;
+        // From the window's events, not the polled state: a quick tap of the key may fall between two polls.
+        Window.KeyDown += (_, e) => _escapePressed |= e.Key == Keys.Escape;
 
         _card = new InterstitialCard(!setup.Options.NoAds, new AdTimer(), () => _engine.Time);
         _screenshots = new ScreenshotTaker(setup.Options.Screenshots);
@@ -136,7 +141,11 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         _engine = new Engine(services, _world.Scenes, _world.Catalog) { TapSound = _world.TapSound };
         _engine.SceneLoaded += OnSceneLoaded;
         _engine.Events.Tapped += OnTapped;
-        _router = new PointerRouter(_engine.Events, _card);
+        var preferences = _setup.Preferences.GetAwaiter().GetResult();
+        var settings = new ParentSettings(new Settings(preferences, _setup.Log), _setup.Options.Mute, _setup.Options.NoAds);
+        _parents = new ParentsHost(settings, _setup.Options.Seed is { } gateSeed ? new Random(gateSeed) : new Random(), _audio, _card, _mode, ToggleScreen,
+            preferences, _world.Sounds, _world.TapSound, Exit, () => _engine.Time, _setup.Options.PlaySeconds);
+        _router = new PointerRouter(_engine.Events, _card, _parents.Area, OnMenu, () => _engine.Time);
         var rasterizers = _setup.Rasterizers;
         var atlases = new AtlasLibrary(GraphicsDevice, rasterizers.Svg, _world.Planner.Plan);
         if (_world.TakeStartAtlas() is { } start)
@@ -144,9 +153,9 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         _renderer = new SceneRenderer(GraphicsDevice, rasterizers.Svg, rasterizers.Text, atlases, _setup.Log.Error);
         _exits = new ExitMap(_world.Headless);
         _wayBack = new WayBack(_exits, _world.HomeScene);
-        _engine.Focus.ScanInterval = _setup.Options.ScanInterval;
+        _engine.Focus.ScanInterval = _setup.Options.ScanInterval ?? settings.ScanSeconds;
         _engine.Focus.WayBack = _wayBack.ControlIn;
-        _focus = new FocusInput(_engine.Focus, _card);
+        _focus = new FocusInput(_engine.Focus, _card, () => _parents.Area.Captures);
         _box = CurrentLetterbox();
         if (_setup.Options.Walk is { } each)
             _walk = new SceneWalk([_world.StartScene, .. _world.SceneNames.Where(n => n != _world.StartScene)], each.Seconds, each.Warning);
@@ -175,7 +184,13 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         }
         _renderer.Atlases.Keep(_keep, scale, _renderer.Atlas);
         _world.Sounds.SceneShown();
+        _parents.SceneLoaded();
     }
+
+    /// <summary>Everything drawn over the scenes shares one atlas, the card and the parents' layer; the menu alone needs only the parents' button.</summary>
+    private static readonly IReadOnlyList<(string Sprite, System.Numerics.Vector2 Pixels)> OverlaySprites = [.. CardView.Sprites, .. ParentsView.Sprites];
+
+    private bool OnMenu() => _engine.Scene.Name == _world.HomeScene;
 
     /// <summary>
     /// Once the shown scene's exits are known, makes ready the scenes it can go to at once and lets go of
@@ -273,6 +288,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
                 break;
             }
         }
+        _parents.Update(_router);
         Walk();
         _stats.IdleFrom(_engine.Time);
         _audio.Reap();
@@ -292,9 +308,12 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
             renderer.Begin(_box.Scale, _box.View);
             renderer.DrawScene(_engine.Scene, _engine.Time);
             FocusRingView.Draw(renderer, _engine.Focus, _engine.Time);
-            renderer.ShowOverlay(_card.IsShown, CardView.Sprites);
+            var onMenu = OnMenu();
+            var everything = _card.IsShown || _parents.Area.Captures;
+            renderer.ShowOverlay(everything || onMenu, everything ? OverlaySprites : ParentsView.MenuSprites);
             if (_card.IsShown)
                 CardView.Draw(renderer);
+            _parents.Draw(renderer, onMenu);
             renderer.End();
             if (!whole && renderer.Changed(_changed))
                 redrawn = DrawParts(renderer);
@@ -363,11 +382,17 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         var keys = Keyboard.GetState();
         var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
         if (IsActive && (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter))))
-        {
-            _mode.PlayerToggle();
-            _scaleStale = true;
-        }
+            ToggleScreen();
+        if (_escapePressed && IsActive && _running)
+            _parents.Escape(OnMenu());
+        _escapePressed = false;
         _keys = keys;
+    }
+
+    private void ToggleScreen()
+    {
+        _mode.PlayerToggle();
+        _scaleStale = true;
     }
 
     private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && _keys.IsKeyUp(key);

@@ -21,6 +21,7 @@ public sealed class MemoryPreferences : IPreferences
 {
     public Dictionary<string, int> Values { get; } = new(StringComparer.Ordinal);
     public int GetInt(string key) => Values.GetValueOrDefault(key);
+    public bool Contains(string key) => Values.ContainsKey(key);
     public void SetInt(string key, int value) => Values[key] = value;
 }
 

@@ -15,11 +15,14 @@ public sealed class InterstitialCard(bool enabled, AdTimer timer, Func<double> c
 
     private bool _pressed;
 
+    /// <summary>False shows no card from now on; one already up stays until closed.</summary>
+    public bool Enabled { get; set; } = enabled;
+
     public bool IsShown { get; private set; }
 
     public void ShowInterstitial()
     {
-        if (enabled && !IsShown && timer.CanShow(clock()))
+        if (Enabled && !IsShown && timer.CanShow(clock()))
             IsShown = true;
     }
 

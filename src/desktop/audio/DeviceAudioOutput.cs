@@ -70,9 +70,17 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
         if (_sounds != null && _sounds.IsStandIn(clip))
             _late.Add((id, clip.Name, volume, loop));
         else
-            _mixer.Start(id, clip, volume, loop);
+            _mixer.Start(id, clip, volume, loop, BusOf(clip.Name));
         return id;
     }
+
+    /// <summary>The music's (the tunes') and every other sound's volume, 0 to 1, at once for what is playing too.</summary>
+    public void SetGains(float music, float sounds) => _mixer.SetGains(music, sounds);
+
+    /// <summary>The tunes are the music; every other clip is a sound.</summary>
+    private static MixBus BusOf(string clip) => clip.StartsWith(MusicPrefix, StringComparison.Ordinal) ? MixBus.Music : MixBus.Sounds;
+
+    private const string MusicPrefix = "tune/";
 
     public void Stop(int voice)
     {
@@ -100,7 +108,7 @@ public sealed class DeviceAudioOutput : IAudioOutput, IDisposable
             if (_sounds == null || !_sounds.TryGetReady(name, out var clip))
                 continue;
             _late.RemoveAt(i);
-            _mixer.Start(id, clip, volume, loop);
+            _mixer.Start(id, clip, volume, loop, BusOf(clip.Name));
         }
         if (_stream == null || _stream.State != SoundState.Playing)
             return;

@@ -17,6 +17,7 @@ public static class CommandLine
                                 X and Y in 1440 x 720 screen pixels from the top left
           --screenshot T:FILE   save the frame shown at game time T seconds as a PNG (repeatable)
           --quit-after SECONDS  quit once this much game time has passed
+          --play-time SECONDS   this run's play time, whatever a parent set (for tests)
           --export-sounds DIR   write every synthesised sound as a WAV file under DIR, then quit
           --export-icons DIR    write the game's icon under DIR as a PNG of each size, a .ico and a .icns,
                                 then quit
@@ -26,7 +27,8 @@ public static class CommandLine
           --stats               print start-up time, frame rate, draw calls and memory on quitting
           --walk SECONDS[:WARN] visit every scene in turn for SECONDS each, over and over, each made ready
                                 WARN seconds ahead (1.5 unless given; 0 for none) (for measuring)
-          --scan-interval S     seconds between the steps of the ring when one switch scans (2 unless given)
+          --scan-interval S     seconds between the steps of the ring when one switch scans, for this run
+                                (the kept setting, 2 unless set, otherwise)
           -h, --help            show this and quit
           --version             print the game's version and quit
 
@@ -58,6 +60,7 @@ public static class CommandLine
                 "--export-sounds" => options with { ExportSounds = Value(args, ref i) },
                 "--export-icons" => options with { ExportIcons = Value(args, ref i) },
                 "--quit-after" => options with { QuitAfter = Seconds(arg, Value(args, ref i)) },
+                "--play-time" => options with { PlaySeconds = Seconds(arg, Value(args, ref i)) },
                 "--seed" => options with { Seed = Seed(Value(args, ref i)) },
                 "--walk" => options with { Walk = WalkPlan(Value(args, ref i)) },
                 "--scan-interval" => options with { ScanInterval = Interval(Value(args, ref i)) },

@@ -18,9 +18,10 @@ public sealed record Options
     public string? ExportSounds { get; init; }
     public string? ExportIcons { get; init; }
     public double? QuitAfter { get; init; }
+    public double? PlaySeconds { get; init; }
     public WalkPlan? Walk { get; init; }
-    /// <summary>Seconds between the steps of the focus ring when a single switch scans.</summary>
-    public double ScanInterval { get; init; } = Playhouse.Platform.FocusRing.DefaultScanInterval;
+    /// <summary>Seconds between the steps of the focus ring when a single switch scans, for this run over the kept setting.</summary>
+    public double? ScanInterval { get; init; }
     public IReadOnlyList<Screenshot> Screenshots { get; init; } = [];
 }
 

@@ -10,7 +10,7 @@ namespace Playhouse.Desktop.Input;
 /// click anywhere as the single switch. Any other pointer input, a move past a press's threshold since the
 /// last key included, takes the ring away, so that pointer play stays as it was.
 /// </summary>
-public sealed class FocusInput(FocusRing ring, InterstitialCard card) : IDisposable
+public sealed class FocusInput(FocusRing ring, InterstitialCard card, Func<bool> heldByParents) : IDisposable
 {
     // Made once SDL is up, as the window's constructor makes this.
     private readonly KeyLatch? _keys = KeyLatch.Start();
@@ -60,6 +60,9 @@ public sealed class FocusInput(FocusRing ring, InterstitialCard card) : IDisposa
     private void Press(FocusKey key, Vector2? mouse)
     {
         _mouseAtKey = mouse;
+        // The parents' gate, corner and rest picture are for a pointer: keys must not play the scene under them.
+        if (heldByParents())
+            return;
         if (!card.IsShown)
             ring.Press(key);
         else if (key is FocusKey.Select or FocusKey.Switch or FocusKey.Back)

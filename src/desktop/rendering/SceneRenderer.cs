@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SvgRasterizer _svg;
     private readonly QuadBatch _batch;
     private readonly TextCache _text;
+    private readonly ScreenText _screenText;
     private readonly SpriteSharpener _sharpener;
     private readonly Action<string> _report;
     private readonly HashSet<string> _reported = [];
@@ -28,6 +29,7 @@ public sealed class SceneRenderer : IDisposable
     private SceneAtlas? _drawnAtlas, _drawnOverlay;
     private int _drawnAtlasRevision, _drawnOverlayRevision;
     private Task<(PackedAtlas Packed, SpriteRasters Rasters)>? _overlayPacking;
+    private IReadOnlyList<(string Sprite, Vector2 Pixels)>? _overlaySprites, _packingSprites;
     private readonly GraphicsDevice _device;
     private string _scene = "";
     private Scene? _shownScene;
@@ -47,6 +49,7 @@ public sealed class SceneRenderer : IDisposable
         Atlases = atlases;
         _batch = new QuadBatch(device);
         _text = new TextCache(text);
+        _screenText = new ScreenText(text);
         _sharpener = new SpriteSharpener(svg);
     }
 
@@ -232,8 +235,9 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Makes ready, or lets go of, the sprites drawn over every scene (the advert card): they have an atlas
-    /// of their own, made on a worker when first shown, so that no scene's atlas carries them.
+    /// Makes ready, or lets go of, the sprites drawn over every scene (the advert card, the parents' layer):
+    /// they have an atlas of their own, made on a worker when first shown and again when another list of
+    /// sprites is asked for, so that no scene's atlas carries them; the one made before is drawn meanwhile.
     /// </summary>
     public void ShowOverlay(bool shown, IReadOnlyList<(string Sprite, Vector2 Pixels)> sprites)
     {
@@ -243,15 +247,16 @@ public sealed class SceneRenderer : IDisposable
             _overlayPacking = null;
             return;
         }
-        if (_overlay != null && _overlay.RasterScale == _rasterScale)
+        if (_overlay != null && _overlay.RasterScale == _rasterScale && ReferenceEquals(_overlaySprites, sprites))
             return;
-        if (_overlayPacking == null)
+        if (_overlayPacking == null || !ReferenceEquals(_packingSprites, sprites))
         {
             var plan = new SpritePlan();
             foreach (var (sprite, pixels) in sprites)
                 plan.Need(sprite, pixels * _rasterScale);
             var scale = _rasterScale;
             _overlayPacking = Task.Run(() => SpriteRasters.Whole(plan, _svg, scale));
+            _packingSprites = sprites;
         }
         if (!_overlayPacking.IsCompleted)
             return;
@@ -259,6 +264,8 @@ public sealed class SceneRenderer : IDisposable
         var (packed, rasters) = _overlayPacking.Result;
         _overlay = new SceneAtlas(_device, packed, rasters);
         _overlay.Upload(long.MaxValue);
+        _overlaySprites = sprites;
+        _screenText.Reset(_overlay);
         _overlayPacking = null;
     }
 
@@ -268,6 +275,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         _overlay.Dispose();
         _overlay = null;
+        _screenText.Reset(null);
         _overlaysFreed++;
     }
 
@@ -277,6 +285,24 @@ public sealed class SceneRenderer : IDisposable
         if (_overlay != null && _overlay.TryGetSprite(sprite, out var region))
             Quad(_overlay, region.Region, region.Box, centre - size / 2, new Vector2(size.X, 0), new Vector2(0, size.Y), 1, Premultiplied(color));
     }
+
+    /// <summary>A sprite of the overlay as <see cref="DrawScreenSprite"/> draws it, cut from the right to the share <paramref name="fill"/> of its width.</summary>
+    public void DrawFilledScreenSprite(string sprite, Vector2 centre, Vector2 size, float fill, Color32 color)
+    {
+        if (_overlay != null && _overlay.TryGetSprite(sprite, out var region))
+            Quad(_overlay, region.Region, region.Box, centre - size / 2, new Vector2(size.X, 0), new Vector2(0, size.Y), Math.Clamp(fill, 0, 1), Premultiplied(color));
+    }
+
+    /// <summary>A line of text of the overlay centred on a point of the virtual screen, letters <paramref name="pixelHeight"/> tall; nothing until the overlay is made.</summary>
+    public void DrawScreenText(string text, Vector2 centre, float pixelHeight, Color32 color)
+    {
+        if (_overlay != null && _screenText.For(text, pixelHeight, out var region, out var size))
+            Quad(_overlay, region, SpriteBox.Whole, centre - size / 2, new Vector2(size.X, 0), new Vector2(0, size.Y), 1, Premultiplied(color));
+    }
+
+    /// <summary>The width in virtual-screen pixels a line of the overlay's text takes; 0 until the overlay is made.</summary>
+    public float ScreenTextWidth(string text, float pixelHeight) =>
+        _overlay != null && _screenText.For(text, pixelHeight, out _, out var size) ? size.X : 0;
 
     private void Switch(SceneAtlas? atlas)
     {

@@ -11,7 +11,7 @@ namespace Playhouse.Game;
 /// </summary>
 public sealed class whackAMole : SceneController
 {
-    private const string CoinKey = "Coin";
+    public const string CoinKey = "Coin";
     private static readonly Color32 HitTint = new(255, 6, 226, 255);
 
     // Read at N - 1 for the hammer and mole or bomb numbered N, one to eight.

@@ -46,12 +46,19 @@ public sealed class FilePreferences : IPreferences
             return _values.GetValueOrDefault(key);
     }
 
+    public bool Contains(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+            return _values.ContainsKey(key);
+    }
+
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            if (!_unsaved && _values.GetValueOrDefault(key) == value)
+            if (!_unsaved && _values.TryGetValue(key, out var kept) && kept == value)
                 return;
             _values[key] = value;
             Save();

@@ -13,6 +13,13 @@ public sealed class RunOnlyPreferences : IPreferences
             return _values.GetValueOrDefault(key);
     }
 
+    public bool Contains(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+            return _values.ContainsKey(key);
+    }
+
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);

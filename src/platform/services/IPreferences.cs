@@ -4,5 +4,9 @@ namespace Playhouse.Platform;
 public interface IPreferences
 {
     int GetInt(string key);
+
+    /// <summary>True when a value is kept under the key, so that a kept 0 can be told from none.</summary>
+    bool Contains(string key);
+
     void SetInt(string key, int value);
 }

@@ -29,7 +29,7 @@ public class CommandLineTests
         Assert.False(o.Windowed || o.Mute || o.NoAds || o.Help || o.Version || o.WholeFrames);
         Assert.Null(o.Scene);
         Assert.Null(o.Seed);
-        Assert.Equal(2, o.ScanInterval);
+        Assert.Null(o.ScanInterval);
         Assert.Empty(o.Screenshots);
     }
 

@@ -40,6 +40,22 @@ public class InterstitialCardTests
     }
 
     [Fact]
+    public void A_card_switched_off_stays_away_however_often_it_is_asked_for_and_comes_again_once_switched_on()
+    {
+        var card = Card();
+        card.Enabled = false;
+        for (var i = 0; i < 30; i++)
+        {
+            _now = 30 + 200 * i;
+            card.ShowInterstitial();
+            Assert.False(card.IsShown, $"shown at {_now} s while switched off");
+        }
+        card.Enabled = true;
+        card.ShowInterstitial();
+        Assert.True(card.IsShown);
+    }
+
+    [Fact]
     public void Any_tap_made_on_the_card_closes_it_and_one_begun_before_it_came_up_does_not()
     {
         _now = 30;

@@ -67,4 +67,24 @@ public sealed class MixerTests
         Assert.Equal(0, mixer.Playing);
         Assert.All(Render(mixer, 0.05).Skip(new MasterLimiter().Delay), s => Assert.Equal(0f, s));
     }
+
+    [Fact]
+    public void A_bus_gain_turns_down_only_its_own_clips_and_those_already_playing_too()
+    {
+        var clip = Tone("quiet", 440, 0.25, 0.3);
+        var delay = new MasterLimiter().Delay;
+        float PeakOf(MixBus bus, float music, float sounds)
+        {
+            var mixer = new Mixer();
+            mixer.Start(1, clip, 1f, loop: false, bus);
+            Render(mixer, 0.05);
+            mixer.SetGains(music, sounds);
+            return Render(mixer, 0.2).Skip(delay).Max(MathF.Abs);
+        }
+
+        var full = PeakOf(MixBus.Music, 1, 1);
+        Assert.Equal(0.5f * full, PeakOf(MixBus.Music, 0.5f, 1), 3);
+        Assert.Equal(full, PeakOf(MixBus.Sounds, 0.5f, 1), 3);
+        Assert.Equal(0f, PeakOf(MixBus.Sounds, 1, 0), 3);
+    }
 }

@@ -10,12 +10,20 @@ public sealed class Mixer
 
     private readonly List<Voice> _voices = new(64);
     private readonly MasterLimiter _limiter = new();
+    private float _musicGain = 1, _soundsGain = 1;
 
     /// <summary>How many clips are sounding.</summary>
     public int Playing => _voices.Count;
 
-    public void Start(int id, AudioClip clip, float volume, bool loop) =>
-        _voices.Add(new Voice(id, clip, Math.Clamp(volume, 0f, 1f) / FullScale, loop));
+    public void Start(int id, AudioClip clip, float volume, bool loop, MixBus bus = MixBus.Sounds) =>
+        _voices.Add(new Voice(id, clip, Math.Clamp(volume, 0f, 1f) / FullScale, loop, bus));
+
+    /// <summary>The gain of each bus, 0 to 1, a stage before the limiter; it holds for what is playing too.</summary>
+    public void SetGains(float music, float sounds)
+    {
+        _musicGain = Math.Clamp(music, 0f, 1f);
+        _soundsGain = Math.Clamp(sounds, 0f, 1f);
+    }
 
     public void Stop(int id)
     {
@@ -41,6 +49,7 @@ public sealed class Mixer
             var voice = _voices[v];
             var samples = voice.Clip.Samples;
             var at = voice.Position;
+            var gain = voice.Gain * (voice.Bus == MixBus.Music ? _musicGain : _soundsGain);
             for (var i = 0; i < mix.Length; i++)
             {
                 if (at == samples.Length)
@@ -49,7 +58,7 @@ public sealed class Mixer
                         break;
                     at = 0;
                 }
-                mix[i] += samples[at++] * voice.Gain;
+                mix[i] += samples[at++] * gain;
             }
             if (at == samples.Length && !voice.Loop)
                 _voices.RemoveAt(v);
@@ -59,5 +68,5 @@ public sealed class Mixer
         _limiter.Process(mix);
     }
 
-    private readonly record struct Voice(int Id, AudioClip Clip, float Gain, bool Loop, int Position = 0);
+    private readonly record struct Voice(int Id, AudioClip Clip, float Gain, bool Loop, MixBus Bus, int Position = 0);
 }
