@@ -25,19 +25,15 @@ public sealed unsafe class KeyLatch : IDisposable
     private const ushort ShiftMask = 0x0003, AltMask = 0x0300;
 
     private readonly KeyDown[] _keys = new KeyDown[32];
-    private GCHandle _self;
+    private SdlWatch? _watch;
     private int _count;
-
-    private KeyLatch() => _self = GCHandle.Alloc(this);
 
     /// <summary>Starts watching; null when SDL's event watch cannot be reached.</summary>
     public static KeyLatch? Start()
     {
         var latch = new KeyLatch();
-        if (SdlEventWatch.TryAdd(&OnEvent, GCHandle.ToIntPtr(latch._self)))
-            return latch;
-        latch._self.Free();
-        return null;
+        latch._watch = SdlWatch.Start(latch, &OnEvent);
+        return latch._watch == null ? null : latch;
     }
 
     /// <summary>The keys gone down since the last call, oldest first; valid until the next call.</summary>
@@ -48,19 +44,13 @@ public sealed unsafe class KeyLatch : IDisposable
         return taken;
     }
 
-    public void Dispose()
-    {
-        if (!_self.IsAllocated)
-            return;
-        SdlEventWatch.Remove(&OnEvent, GCHandle.ToIntPtr(_self));
-        _self.Free();
-    }
+    public void Dispose() => _watch?.Dispose();
 
     // A keyboard event holds its repeat flag at byte 13, the scancode at 16 and the modifiers at 24.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int OnEvent(IntPtr self, IntPtr sdlEvent)
     {
-        if (*(uint*)sdlEvent != KeyDownEvent || *(byte*)(sdlEvent + 13) != 0 || GCHandle.FromIntPtr(self).Target is not KeyLatch latch)
+        if (*(uint*)sdlEvent != KeyDownEvent || *(byte*)(sdlEvent + 13) != 0 || SdlWatch.Owner(self) is not KeyLatch latch)
             return 1;
         var mod = *(ushort*)(sdlEvent + 24);
         var modifiers = ((mod & ShiftMask) != 0 ? KeyModifiers.Shift : 0) | ((mod & AltMask) != 0 ? KeyModifiers.Alt : 0);

@@ -24,10 +24,8 @@ public sealed unsafe class MouseLatch : IDisposable
     private const uint TouchMouseId = uint.MaxValue;
 
     private readonly ButtonEdge[] _edges = new ButtonEdge[32];
-    private GCHandle _self;
+    private SdlWatch? _watch;
     private int _count;
-
-    private MouseLatch() => _self = GCHandle.Alloc(this);
 
     /// <summary>Where the mouse was last seen by any of its events, in window pixels; null before the first.</summary>
     public Vector2? Position { get; private set; }
@@ -36,10 +34,8 @@ public sealed unsafe class MouseLatch : IDisposable
     public static MouseLatch? Start()
     {
         var latch = new MouseLatch();
-        if (SdlEventWatch.TryAdd(&OnEvent, GCHandle.ToIntPtr(latch._self)))
-            return latch;
-        latch._self.Free();
-        return null;
+        latch._watch = SdlWatch.Start(latch, &OnEvent);
+        return latch._watch == null ? null : latch;
     }
 
     /// <summary>The edges since the last call, oldest first; valid until the next call.</summary>
@@ -50,13 +46,7 @@ public sealed unsafe class MouseLatch : IDisposable
         return taken;
     }
 
-    public void Dispose()
-    {
-        if (!_self.IsAllocated)
-            return;
-        SdlEventWatch.Remove(&OnEvent, GCHandle.ToIntPtr(_self));
-        _self.Free();
-    }
+    public void Dispose() => _watch?.Dispose();
 
     // Called by SDL on the thread that pumps events, which is the game's own. A motion event and a button
     // event both hold the mouse's id at byte 12 and its window position at bytes 20 and 24.
@@ -65,7 +55,7 @@ public sealed unsafe class MouseLatch : IDisposable
     {
         var type = *(uint*)sdlEvent;
         if (type is not (MouseMotion or MouseButtonDown or MouseButtonUp) || *(uint*)(sdlEvent + 12) == TouchMouseId
-            || GCHandle.FromIntPtr(self).Target is not MouseLatch latch)
+            || SdlWatch.Owner(self) is not MouseLatch latch)
             return 1;
         var position = new Vector2(*(int*)(sdlEvent + 20), *(int*)(sdlEvent + 24));
         latch.Position = position;
