@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playhouse.Platform;
 using Playhouse.Testing;
+using static Playhouse.Game.Tests.RealGame;
 
 namespace Playhouse.Game.Tests;
 
@@ -60,13 +61,5 @@ public class DoorwayTests
         var picture = game.Scene.DrawOrder.First(o => IsWithin(o, game.Find(door)) && o.GetComponent<Image>() is { Sprite.Length: > 0 });
         var width = picture.Require<Image>().Size.X * picture.WorldScale.X;
         return game.Scene.Camera.WorldToScreen(picture.Position + new Vector3(width * part, 0, 0));
-    }
-
-    private static bool IsWithin(SceneObject o, SceneObject ancestor)
-    {
-        for (var at = o; at != null; at = at.Parent)
-            if (at == ancestor)
-                return true;
-        return false;
     }
 }

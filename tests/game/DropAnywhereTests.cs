@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playhouse.Platform;
 using Playhouse.Testing;
+using static Playhouse.Game.Tests.RealGame;
 
 namespace Playhouse.Game.Tests;
 
@@ -38,13 +39,6 @@ public class DropAnywhereTests
         }
 
         Assert.True(lost.Count == 0, $"{scene}:\n" + string.Join("\n", lost));
-    }
-
-    private static GameHarness Arrive(string scene)
-    {
-        var game = RealGame.Start(scene);
-        game.PlayIntro();
-        return game;
     }
 
     private static IEnumerable<string> DraggablesShownAfterTheIntro(string scene) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playhouse.Platform;
 using Playhouse.Testing;
+using static Playhouse.Game.Tests.RealGame;
 
 namespace Playhouse.Game.Tests;
 
@@ -78,19 +79,4 @@ public class DropFoundAgainTests
 
     private static Vector2 HalfSize(SceneObject o) =>
         o.Require<Image>().Size * Vector2.Abs(new Vector2(o.WorldScale.X, o.WorldScale.Y)) / 2;
-
-    private static bool IsWithin(SceneObject? o, SceneObject ancestor)
-    {
-        for (var at = o; at != null; at = at.Parent)
-            if (at == ancestor)
-                return true;
-        return false;
-    }
-
-    private static GameHarness Arrive(string scene)
-    {
-        var game = RealGame.Start(scene);
-        game.PlayIntro();
-        return game;
-    }
 }

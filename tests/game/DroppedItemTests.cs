@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playhouse.Platform;
 using Playhouse.Testing;
+using static Playhouse.Game.Tests.RealGame;
 
 namespace Playhouse.Game.Tests;
 
@@ -67,20 +68,5 @@ public class DroppedItemTests
             if (at.Controllers.Any(c => c is IDragBeginHandler or IDragHandler or IDragEndHandler))
                 return true;
         return false;
-    }
-
-    private static bool IsWithin(SceneObject o, SceneObject ancestor)
-    {
-        for (var at = o; at != null; at = at.Parent)
-            if (at == ancestor)
-                return true;
-        return false;
-    }
-
-    private static GameHarness Arrive(string scene)
-    {
-        var game = RealGame.Start(scene);
-        game.PlayIntro();
-        return game;
     }
 }

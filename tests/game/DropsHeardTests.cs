@@ -1,5 +1,6 @@
 using Playhouse.Platform;
 using Playhouse.Testing;
+using static Playhouse.Game.Tests.RealGame;
 
 namespace Playhouse.Game.Tests;
 
@@ -53,13 +54,6 @@ public class DropsHeardTests
             }
         }
         Assert.True(silent.Count == 0, $"{scene}:\n" + string.Join("\n", silent.Distinct()));
-    }
-
-    private static GameHarness Arrive(string scene)
-    {
-        var game = RealGame.Start(scene);
-        game.PlayIntro();
-        return game;
     }
 
     private static HashSet<string> Shown(GameHarness game) =>

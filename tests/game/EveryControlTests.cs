@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playhouse.Platform;
 using Playhouse.Testing;
+using static Playhouse.Game.Tests.RealGame;
 
 namespace Playhouse.Game.Tests;
 
@@ -74,13 +75,6 @@ public class EveryControlTests
         Assert.True(problems.Count == 0, $"{scene}:\n" + string.Join("\n", problems));
     }
 
-    private static GameHarness Arrive(string scene)
-    {
-        var game = RealGame.Start(scene);
-        game.PlayIntro();
-        return game;
-    }
-
     private static IEnumerable<string> ControlsShownAfterTheIntro(string scene) =>
         Arrive(scene).Scene.DrawOrder
             .Where(o => o.GetComponent<Control>() != null && o.ActiveInHierarchy)
@@ -107,14 +101,6 @@ public class EveryControlTests
             }
         }
         return null;
-    }
-
-    private static bool IsWithin(SceneObject o, SceneObject ancestor)
-    {
-        for (var at = o; at != null; at = at.Parent)
-            if (at == ancestor)
-                return true;
-        return false;
     }
 
     private static SceneObject? ControlOf(SceneObject? hit)

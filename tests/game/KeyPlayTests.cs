@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playhouse.Platform;
 using Playhouse.Testing;
+using static Playhouse.Game.Tests.RealGame;
 
 namespace Playhouse.Game.Tests;
 
@@ -145,13 +146,6 @@ public class KeyPlayTests
         var places = FocusFinder.DropPlaces(game.Scene, game.Find(item));
 
         Assert.True(places.Any(p => p.Target.Name == reactsTo), string.Join(", ", places.Select(p => p.Target.Path)));
-    }
-
-    private static GameHarness Arrive(string scene)
-    {
-        var game = RealGame.Start(scene);
-        game.PlayIntro();
-        return game;
     }
 
     private static List<FocusTarget> Targets(string scene) => FocusFinder.Reachable(Arrive(scene).Scene);

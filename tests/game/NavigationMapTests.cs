@@ -1,5 +1,6 @@
 using Playhouse.Platform;
 using Playhouse.Testing;
+using static Playhouse.Game.Tests.RealGame;
 
 namespace Playhouse.Game.Tests;
 
@@ -52,13 +53,6 @@ public class NavigationMapTests
             ways.UnionWith(game.SceneRequests);
         }
         return ways;
-    }
-
-    private static GameHarness Arrive(string scene)
-    {
-        var game = RealGame.Start(scene);
-        game.PlayIntro();
-        return game;
     }
 
     private static string[] Controls(GameHarness game) =>

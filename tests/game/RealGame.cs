@@ -20,6 +20,23 @@ internal static class RealGame
         return game.Start(scene);
     }
 
+    /// <summary>A scene started and its intro played, as a child arriving there finds it.</summary>
+    public static GameHarness Arrive(string scene)
+    {
+        var game = Start(scene);
+        game.PlayIntro();
+        return game;
+    }
+
+    /// <summary>Whether the object is the ancestor or lies somewhere under it.</summary>
+    public static bool IsWithin(SceneObject? o, SceneObject ancestor)
+    {
+        for (var at = o; at != null; at = at.Parent)
+            if (at == ancestor)
+                return true;
+        return false;
+    }
+
     /// <summary>The main menu with the loading screen over and the menu showing.</summary>
     public static GameHarness Menu()
     {
