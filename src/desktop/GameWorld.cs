@@ -54,5 +54,5 @@ public sealed record GameWorld(
             return new GameWorld(start, names, scenes, catalog, sounds, content.TapSound, headless, planner) { _startAtlas = atlas };
         });
 
-    private static Tuple<PackedAtlas, SpriteRasters> StartDrawing(PackedAtlas packed, SvgRasterizer svg) => new(packed, new SpriteRasters(packed, svg, long.MaxValue));
+    private static Tuple<PackedAtlas, SpriteRasters> StartDrawing(PackedAtlas packed, SvgRasterizer svg) => new(packed, new SpriteRasters(packed.ToDraw(_ => false), svg, long.MaxValue));
 }

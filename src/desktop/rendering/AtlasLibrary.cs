@@ -21,6 +21,9 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
 
     private readonly List<Entry> _entries = [];
 
+    /// <summary>The large common sprites, on the device once for every scene held that draws them.</summary>
+    public SharedSprites Shared { get; } = new(device);
+
     /// <summary>Bytes of rasters drawn ahead of their upload: about what one frame uploads of a scene not shown.</summary>
     public const long DrawnAheadBytes = BackgroundUploadBytes;
 
@@ -42,7 +45,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     {
         get
         {
-            long bytes = 0;
+            var bytes = Shared.TextureBytes;
             foreach (var e in _entries)
                 bytes += e.Atlas?.TextureBytes ?? 0;
             return bytes;
@@ -74,7 +77,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
 
     /// <summary>Adds an atlas drawn already, such as the first scene's, made while the window opened.</summary>
     public void Add(string scene, PackedAtlas packed, SpriteRasters rasters) =>
-        _entries.Add(new Entry(scene, packed.RasterScale) { Atlas = new SceneAtlas(device, packed, rasters), SurelyComing = true });
+        _entries.Add(new Entry(scene, packed.RasterScale) { Atlas = new SceneAtlas(device, packed, rasters, Shared), SurelyComing = true });
 
     /// <summary>A stand-in is drawn at this fraction of the scale: a sixteenth of the pixels to draw and hold.</summary>
     private const float StandInScale = 0.25f;
@@ -90,7 +93,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         if (Find(scene.Name, scale)?.Atlas != null)
             return;
         var (packed, rasters) = SpriteRasters.Whole(SpritePlan.For(scene, scale), svg, scale).GetAwaiter().GetResult();
-        var atlas = new SceneAtlas(device, packed, rasters);
+        var atlas = new SceneAtlas(device, packed, rasters, Shared);
         atlas.Upload(long.MaxValue);
         _entries.Add(new Entry(scene.Name, scale) { Atlas = atlas });
     }
@@ -124,7 +127,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
                 e.Packing = null;
                 if (packing.Result is { } packed && (e.Scene == shown || e.SurelyComing || Fits(shown, packed)))
                 {
-                    e.Atlas = new SceneAtlas(device, packed, new SpriteRasters(packed, svg, DrawnAheadBytes));
+                    e.Atlas = new SceneAtlas(device, packed, new SpriteRasters(packed.ToDraw(Shared.Holds), svg, DrawnAheadBytes), Shared);
                     _running = e.Atlas.Drawn;
                 }
                 else
@@ -248,6 +251,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         foreach (var e in _entries)
             Drop(e);
         _entries.Clear();
+        Shared.Dispose();
     }
 
     private sealed class Entry(string scene, float scale)

@@ -257,7 +257,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         FreeOverlay();
         var (packed, rasters) = _overlayPacking.Result;
-        _overlay = new SceneAtlas(_device, packed, rasters);
+        _overlay = new SceneAtlas(_device, packed, rasters, Atlases.Shared);
         _overlay.Upload(long.MaxValue);
         _overlayPacking = null;
     }
