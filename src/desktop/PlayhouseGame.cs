@@ -138,7 +138,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         var rasterizers = _setup.Rasterizers;
         var atlases = new AtlasLibrary(GraphicsDevice, rasterizers.Svg, _world.Planner.Plan);
         if (_world.TakeStartAtlas() is { } start)
-            atlases.Add(_world.StartScene, start.Packed, start.Rasters);
+            atlases.AddFirst(_world.StartScene, start.Packed, start.Rasters, start.Whole);
         _renderer = new SceneRenderer(GraphicsDevice, rasterizers.Svg, rasterizers.Text, atlases, _setup.Log.Error);
         _exits = new ExitMap(_world.Headless);
         _box = CurrentLetterbox();

@@ -64,6 +64,9 @@ public sealed class SceneAtlas : IDisposable
 
     public long TextureBytes { get; }
 
+    /// <summary>True for the part of a scene its first frames show: what it does not hold is not unforeseen, only not there yet.</summary>
+    public bool IsPart { get; init; }
+
     /// <summary>True once every sprite is on the device.</summary>
     public bool IsComplete => _toUpload == 0;
 

@@ -390,7 +390,7 @@ public sealed class SceneRenderer : IDisposable
             _sharpener.Check(sprite, region.Size, screenSize * atlas.RasterScale);
             return true;
         }
-        if (!atlas.IsComplete && !atlas.Missing.Contains(sprite))
+        if ((!atlas.IsComplete || atlas.IsPart) && !atlas.Missing.Contains(sprite))
             return false;
         if (!_refused.Contains(sprite))
         {
