@@ -17,6 +17,7 @@ public class SceneBuildBenchmark
     private string _root = null!;
     private GameContent _content = null!;
     private ControllerCatalog _catalog = null!;
+    private SceneFileSource _parsedOnce = null!;
 
     [Params(2500, 10000)]
     public int Objects;
@@ -32,6 +33,8 @@ public class SceneBuildBenchmark
         _content = new GameContent(_root, "Big", new FixtureSounds("fx/pop"),
             AnimationLibrary.Load(Path.Combine(_root, "animations")), ParticleLibrary.Load(Path.Combine(_root, "particles")));
         _catalog = new ControllerCatalog(typeof(SceneBuildBenchmark).Assembly);
+        _parsedOnce = new SceneFileSource(_content, _catalog);
+        BuildAgain();
     }
 
     [GlobalCleanup]
@@ -42,6 +45,10 @@ public class SceneBuildBenchmark
 
     [Benchmark]
     public Scene Build() => new GameHarness(new SceneFileSource(_content, _catalog), _catalog, _content.Sounds).Start("Big").Scene;
+
+    /// <summary>A scene built again from the same source, as it is planned, probed and shown: its file is not parsed again.</summary>
+    [Benchmark]
+    public Scene BuildAgain() => new GameHarness(_parsedOnce, _catalog, _content.Sounds).Start("Big").Scene;
 
     private static string BigScene(int objects)
     {

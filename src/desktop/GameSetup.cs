@@ -4,7 +4,8 @@ namespace Playhouse.Desktop;
 
 /// <summary>
 /// Everything the window needs to run the game. The content and the preferences arrive while the window opens; the
-/// window hands back the raster scale it will draw at, so the first scene's sprites are ready with it.
+/// window hands back the raster scale it will draw at, so the first scene's sprites are ready with it. The window's
+/// icon is drawn on a worker while the window is made.
 /// </summary>
 public sealed record GameSetup(
     Options Options,
@@ -13,4 +14,5 @@ public sealed record GameSetup(
     ILog Log,
     PointerScript? Script,
     Task<GameWorld> World,
-    TaskCompletionSource<float> RasterScale);
+    TaskCompletionSource<float> RasterScale,
+    Task<Rendering.Raster?> Icon);

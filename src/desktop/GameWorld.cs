@@ -22,15 +22,19 @@ public sealed record GameWorld(
     HeadlessScenes Headless,
     ScenePlanner Planner)
 {
-    private Tuple<PackedAtlas, SpriteRasters>? _startAtlas;
+    private Tuple<PackedAtlas, SpriteRasters, SpritePlan>? _startAtlas;
 
-    /// <summary>The first scene's laid-out sprites, being drawn on workers, handed over once so that each raster goes when uploaded.</summary>
-    public (PackedAtlas Packed, SpriteRasters Rasters)? TakeStartAtlas() => Interlocked.Exchange(ref _startAtlas, null)?.ToValueTuple();
+    /// <summary>
+    /// What the first scene's first frames show, laid out and being drawn on workers, and the plan of the
+    /// whole scene to make after them; handed over once so that each raster goes when uploaded.
+    /// </summary>
+    public (PackedAtlas Packed, SpriteRasters Rasters, SpritePlan Whole)? TakeStartAtlas() => Interlocked.Exchange(ref _startAtlas, null)?.ToValueTuple();
 
     /// <summary>
     /// Loads the content on a worker thread, then, once the window says at what scale it draws, lays out
-    /// the first scene's sprites there too and starts drawing them on workers, so that none of it holds
-    /// up the window opening and the window makes the scene and its textures while they are drawn. The
+    /// what the first scene's first frames show there too and starts drawing it on workers, so that none of
+    /// it holds up the window opening and the window makes the scene and its textures while they are drawn;
+    /// the rest of its art is not even read until the first frame is shown. The
     /// first scene's sounds are started on workers and not waited for: a sound asked for before it is
     /// made starts as soon as it is.
     /// </summary>
@@ -53,10 +57,14 @@ public sealed record GameWorld(
             if (content.TapSound is { } tap)
                 _ = sounds.Make(tap);
             var scale = await rasterScale.ConfigureAwait(false);
-            var plan = planner.Plan(start, scale);
-            var atlas = plan != null ? StartDrawing(PackedAtlas.Build(plan, svg, scale), svg) : null;
+            var plan = planner.Plan(start, scale, FirstFrames);
+            var atlas = plan != null ? StartDrawing(PackedAtlas.Build(plan.FirstPart(), svg, scale), svg, plan) : null;
             return new GameWorld(start, content.StartScene, names, scenes, catalog, sounds, content.TapSound, headless, planner) { _startAtlas = atlas };
         });
 
-    private static Tuple<PackedAtlas, SpriteRasters> StartDrawing(PackedAtlas packed, SvgRasterizer svg) => new(packed, new SpriteRasters(packed, svg, long.MaxValue));
+    /// <summary>The first scene's frames whose sprites the first frame waits for: a tenth of a second.</summary>
+    private const int FirstFrames = 6;
+
+    private static Tuple<PackedAtlas, SpriteRasters, SpritePlan> StartDrawing(PackedAtlas packed, SvgRasterizer svg, SpritePlan whole) =>
+        new(packed, new SpriteRasters(packed.ToDraw(_ => false), svg, long.MaxValue), whole);
 }

@@ -5,7 +5,6 @@ using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using Playhouse.Desktop.Ads;
 using Playhouse.Desktop.Audio;
-using Playhouse.Desktop.Identity;
 using Playhouse.Desktop.Input;
 using Playhouse.Desktop.Parents;
 using Playhouse.Desktop.Rendering;
@@ -51,6 +50,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     private Letterbox _box;
     private bool _worldStarted;
     private bool _windowShown;
+    private bool _iconSet;
     private bool _running;
     private bool _wasActive = true;
     private bool _scaleStale;
@@ -94,13 +94,22 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        // The window shown is made after the constructor (a hidden one stands in until then), and MonoGame
-        // gives it its own logo. Window managers scale the icon down for a title bar and up for a switcher;
-        // 128 serves both.
-        if (GameIcon.Straight(_setup.Rasterizers.Svg, 128) is { } icon)
-            SdlWindow.SetIcon(Window.Handle, icon);
+        SetIcon();
         _mode.Settle();
         _presenter = new WindowPresenter(GraphicsDevice, showParts: !_setup.Options.WholeFrames);
+    }
+
+    /// <summary>
+    /// The window shown is made after the constructor (a hidden one stands in until then), and MonoGame gives
+    /// it its own logo: ours replaces it once drawn, which it nearly always is by now.
+    /// </summary>
+    private void SetIcon()
+    {
+        if (_iconSet || !_setup.Icon.IsCompleted)
+            return;
+        _iconSet = true;
+        if (_setup.Icon.Result is { } icon)
+            SdlWindow.SetIcon(Window.Handle, icon);
     }
 
     /// <summary>
@@ -149,7 +158,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         var rasterizers = _setup.Rasterizers;
         var atlases = new AtlasLibrary(GraphicsDevice, rasterizers.Svg, _world.Planner.Plan);
         if (_world.TakeStartAtlas() is { } start)
-            atlases.Add(_world.StartScene, start.Packed, start.Rasters);
+            atlases.AddFirst(_world.StartScene, start.Packed, start.Rasters, start.Whole);
         _renderer = new SceneRenderer(GraphicsDevice, rasterizers.Svg, rasterizers.Text, atlases, _setup.Log.Error);
         _exits = new ExitMap(_world.Headless);
         _wayBack = new WayBack(_exits, _world.HomeScene);
@@ -255,6 +264,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        SetIcon();
         HandleKeys();
         if (!Running())
             return;

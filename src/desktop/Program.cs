@@ -79,7 +79,9 @@ namespace Playhouse.Desktop
             var rasterScale = new TaskCompletionSource<float>(TaskCreationOptions.RunContinuationsAsynchronously);
             var world = GameWorld.LoadAsync(root, options.Scene, rasterizers.Svg, rasterScale.Task);
             var preferences = Task.Run(saves.OpenPreferences);
-            var setup = new GameSetup(options, rasterizers, preferences, log, script, world, rasterScale);
+            // Window managers scale the icon down for a title bar and up for a switcher; 128 serves both.
+            var icon = Task.Run(() => GameIcon.Straight(rasterizers.Svg, 128));
+            var setup = new GameSetup(options, rasterizers, preferences, log, script, world, rasterScale, icon);
             using var audio = DeviceAudioOutput.Open(options.Mute, log.Info);
             try
             {

@@ -21,6 +21,9 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
 
     private readonly List<Entry> _entries = [];
 
+    /// <summary>The large common sprites, on the device once for every scene held that draws them.</summary>
+    public SharedSprites Shared { get; } = new(device);
+
     /// <summary>Bytes of rasters drawn ahead of their upload: about what one frame uploads of a scene not shown.</summary>
     public const long DrawnAheadBytes = BackgroundUploadBytes;
 
@@ -42,7 +45,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     {
         get
         {
-            long bytes = 0;
+            var bytes = Shared.TextureBytes;
             foreach (var e in _entries)
                 bytes += e.Atlas?.TextureBytes ?? 0;
             return bytes;
@@ -72,9 +75,17 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         _entries.Add(new Entry(scene.Name, rasterScale) { Build = () => PackedAtlas.Build(sprites, svg, rasterScale), SurelyComing = true });
     }
 
-    /// <summary>Adds an atlas drawn already, such as the first scene's, made while the window opened.</summary>
-    public void Add(string scene, PackedAtlas packed, SpriteRasters rasters) =>
-        _entries.Add(new Entry(scene, packed.RasterScale) { Atlas = new SceneAtlas(device, packed, rasters), SurelyComing = true });
+    /// <summary>
+    /// Adds what the first scene's first frames show, drawn while the window opened, and the build of the
+    /// whole scene, started once that part is on the device: the scene is drawn from the part until its
+    /// own atlas is complete, and no frame waits for that one.
+    /// </summary>
+    public void AddFirst(string scene, PackedAtlas first, SpriteRasters rasters, SpritePlan whole)
+    {
+        var scale = first.RasterScale;
+        _entries.Add(new Entry(scene, scale) { Atlas = new SceneAtlas(device, first, rasters, Shared) { IsPart = true }, SurelyComing = true });
+        _entries.Add(new Entry(scene, scale) { Build = () => PackedAtlas.Build(whole, svg, scale), SurelyComing = true });
+    }
 
     /// <summary>A stand-in is drawn at this fraction of the scale: a sixteenth of the pixels to draw and hold.</summary>
     private const float StandInScale = 0.25f;
@@ -90,7 +101,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         if (Find(scene.Name, scale)?.Atlas != null)
             return;
         var (packed, rasters) = SpriteRasters.Whole(SpritePlan.For(scene, scale), svg, scale).GetAwaiter().GetResult();
-        var atlas = new SceneAtlas(device, packed, rasters);
+        var atlas = new SceneAtlas(device, packed, rasters, Shared);
         atlas.Upload(long.MaxValue);
         _entries.Add(new Entry(scene.Name, scale) { Atlas = atlas });
     }
@@ -99,8 +110,21 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     /// Waits, at most this long, for the workers still drawing the scene's sprites, uploading each as it
     /// comes; true once there is nothing more to wait for.
     /// </summary>
-    public bool AwaitDrawn(string scene, float rasterScale, TimeSpan most) =>
-        Find(scene, rasterScale)?.Atlas is not { IsComplete: false } atlas || atlas.UploadArriving(most);
+    public bool AwaitDrawn(string scene, float rasterScale, TimeSpan most)
+    {
+        if (PartOf(scene) is { } part)
+            return part.IsComplete || part.UploadArriving(most);
+        return Find(scene, rasterScale)?.Atlas is not { IsComplete: false } atlas || atlas.UploadArriving(most);
+    }
+
+    /// <summary>The part of the scene's atlas its first frames show, drawn from until the whole is complete.</summary>
+    private SceneAtlas? PartOf(string scene)
+    {
+        foreach (var e in _entries)
+            if (e.Scene == scene && e.Atlas is { IsPart: true } part)
+                return part;
+        return null;
+    }
 
     /// <summary>True when the scene's atlas at this scale is ready to draw in full.</summary>
     public bool IsReady(string scene, float rasterScale) => Find(scene, rasterScale)?.Atlas is { IsComplete: true };
@@ -112,7 +136,10 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     /// </summary>
     public void Pump(string shown)
     {
-        var budget = Waiting(shown) ? long.MaxValue : BackgroundUploadBytes;
+        // While a part of the shown scene stands in, the rest comes as a scene not shown does.
+        var partShown = PartOf(shown) != null;
+        var budget = Waiting(shown) && !partShown ? long.MaxValue : BackgroundUploadBytes;
+        var whole = false;
         if (_deleting > 0)
             _deleting--;
         foreach (var e in _entries)
@@ -124,7 +151,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
                 e.Packing = null;
                 if (packing.Result is { } packed && (e.Scene == shown || e.SurelyComing || Fits(shown, packed)))
                 {
-                    e.Atlas = new SceneAtlas(device, packed, new SpriteRasters(packed, svg, DrawnAheadBytes));
+                    e.Atlas = new SceneAtlas(device, packed, new SpriteRasters(packed.ToDraw(Shared.Holds), svg, DrawnAheadBytes), Shared);
                     _running = e.Atlas.Drawn;
                 }
                 else
@@ -132,7 +159,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
             }
             if (e.Atlas is not { IsComplete: false } atlas)
                 continue;
-            if (e.Scene == shown)
+            if (e.Scene == shown && (atlas.IsPart || !partShown))
                 atlas.Upload(long.MaxValue);
             else if (budget > 0)
             {
@@ -141,7 +168,10 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
             }
             if (atlas.IsComplete)
                 _returnDue = true;
+            whole |= partShown && e.Scene == shown && !atlas.IsPart && atlas.IsComplete;
         }
+        if (whole)
+            DropPart(shown);
         StartNext(shown);
     }
 
@@ -202,6 +232,16 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         }
     }
 
+    private void DropPart(string scene)
+    {
+        for (var i = _entries.Count - 1; i >= 0; i--)
+            if (_entries[i].Scene == scene && _entries[i].Atlas is { IsPart: true })
+            {
+                Drop(_entries[i]);
+                _entries.RemoveAt(i);
+            }
+    }
+
     private void Drop(Entry e)
     {
         if (e.Atlas == null)
@@ -238,7 +278,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     {
         Entry? found = null;
         foreach (var e in _entries)
-            if (e.Scene == scene && e.Scale == rasterScale && (found == null || found.GivenUp))
+            if (e.Scene == scene && e.Scale == rasterScale && e.Atlas is not { IsPart: true } && (found == null || found.GivenUp))
                 found = e;
         return found;
     }
@@ -248,6 +288,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         foreach (var e in _entries)
             Drop(e);
         _entries.Clear();
+        Shared.Dispose();
     }
 
     private sealed class Entry(string scene, float scale)

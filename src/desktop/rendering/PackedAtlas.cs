@@ -7,10 +7,11 @@ public sealed record PackedSprite(string Name, PixelSize Size, PixelRect Cut, At
 /// Where each of one scene's sprites goes in its atlas, laid out on a worker thread before any is drawn
 /// at full size, so that each can be drawn, uploaded and let go of on its own (<see cref="SpriteRasters"/>).
 /// Pages are as wide as the largest texture every device takes and only as tall as their contents,
-/// each with a white block for solid colour.
+/// each with a white block for solid colour. The large common sprites are not on the pages: they are
+/// <see cref="Shared"/> with other scenes, each on a texture of its own (<see cref="SharedSprites"/>).
 /// </summary>
 public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pages, IReadOnlyList<PackedSprite> Sprites,
-    IReadOnlyList<AtlasSlot> Whites, IReadOnlyList<string> Missing)
+    IReadOnlyList<AtlasSlot> Whites, IReadOnlyList<string> Missing, IReadOnlyList<PackedSprite> Shared)
 {
     public const int PageSize = 4096;
     public const int WhiteSize = 4;
@@ -29,8 +30,9 @@ public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pag
             cuts[i] = svg.Cut(sprite, size.Width, size.Height);
         });
         var sizes = cuts.Select(c => c is { } cut ? new PixelSize(cut.Width, cut.Height) : default).ToArray();
+        var shared = Enumerable.Range(0, entries.Length).Where(i => cuts[i] != null && SharedSprites.IsShared(entries[i].Key, entries[i].Value)).ToArray();
         // The plan lists sprites in the order the scene first draws them.
-        var drawingOrder = Enumerable.Range(0, entries.Length).Where(i => cuts[i] != null).ToArray();
+        var drawingOrder = Enumerable.Range(0, entries.Length).Where(i => cuts[i] != null && !shared.Contains(i)).ToArray();
         var tallestFirst = drawingOrder.OrderByDescending(i => sizes[i].Height).ThenBy(i => entries[i].Key, StringComparer.Ordinal).ToArray();
         // Every page holds a white block too, which a scene with no sprites still needs room for, gutter and all.
         var widest = drawingOrder.Select(i => sizes[i].Width).Append(WhiteSize).Max() + ShelfPacker.Gutter;
@@ -48,7 +50,8 @@ public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pag
         var sprites = tallestFirst.Select(i => new PackedSprite(entries[i].Key, entries[i].Value, cuts[i]!.Value, chosen.Slots[i])).ToArray();
         var pages = chosen.PageHeights.Select(h => new PixelSize(chosen.PageWidth, h)).ToArray();
         var missing = entries.Where((_, i) => cuts[i] == null).Select(e => e.Key).ToArray();
-        return new PackedAtlas(rasterScale, pages, sprites, chosen.Whites, missing);
+        var alone = shared.Select(i => new PackedSprite(entries[i].Key, entries[i].Value, cuts[i]!.Value, default)).ToArray();
+        return new PackedAtlas(rasterScale, pages, sprites, chosen.Whites, missing, alone);
     }
 
     private static AtlasLayout? Better(AtlasLayout? best, AtlasLayout? candidate) =>
@@ -56,6 +59,9 @@ public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pag
 
     private static readonly int[] PageWidths = [1024, 1280, 1536, 1792, 2048, 2304, 2560, 3072, 3584, PageSize];
 
-    /// <summary>Bytes the pages take once uploaded.</summary>
+    /// <summary>The sprites to draw for these pages, the shared ones first (the largest) unless held already.</summary>
+    public IReadOnlyList<PackedSprite> ToDraw(Func<PackedSprite, bool> held) => [.. Shared.Where(s => !held(s)), .. Sprites];
+
+    /// <summary>Bytes the pages take once uploaded, the shared sprites apart.</summary>
     public long TextureBytes => Pages.Sum(p => (long)p.Width * p.Height * 4);
 }

@@ -11,8 +11,9 @@ public readonly record struct SpriteRegion(Region Region, SpriteBox Box, bool Op
 
 /// <summary>
 /// The textures of one scene: its packed pages, uploaded a few sprites per frame (or all that are drawn
-/// for the scene on screen) as its rasters come, each let go once it is on the device; and a small
-/// sheet, made only when needed, for text and for sprites rasterised again larger.
+/// for the scene on screen) as its rasters come, each let go once it is on the device; the large common
+/// sprites, held with the other scenes that draw them; and a small sheet, made only when needed, for
+/// text and for sprites rasterised again larger. Pages are numbered in that order.
 /// </summary>
 public sealed class SceneAtlas : IDisposable
 {
@@ -21,10 +22,15 @@ public sealed class SceneAtlas : IDisposable
     private readonly Region[] _whites;
     private readonly Dictionary<string, SpriteRegion> _sprites = [];
     private readonly SpriteRasters _rasters;
+    private readonly SharedSprites _sharing;
+    private readonly PackedSprite[] _sharedSprites;
+    private readonly SharedSprite?[] _shared;
+    private readonly int _extraBase;
     private int _toUpload;
     private SpriteSheet? _extra;
 
-    public SceneAtlas(GraphicsDevice device, PackedAtlas packed, SpriteRasters rasters)
+    /// <summary>The pages of the laid-out scene, filled by these rasters, its common sprites held with other scenes in this pool.</summary>
+    public SceneAtlas(GraphicsDevice device, PackedAtlas packed, SpriteRasters rasters, SharedSprites sharing)
     {
         _device = device;
         RasterScale = packed.RasterScale;
@@ -33,7 +39,14 @@ public sealed class SceneAtlas : IDisposable
         for (var p = 0; p < _pages.Length; p++)
             _whites[p] = RegionOf(packed.Whites[p]);
         _rasters = rasters;
-        _toUpload = packed.Sprites.Count;
+        _toUpload = rasters.Count;
+        _sharing = sharing;
+        _sharedSprites = [.. packed.Shared];
+        _shared = new SharedSprite?[_sharedSprites.Length];
+        _extraBase = _pages.Length + _shared.Length;
+        for (var k = 0; k < _shared.Length; k++)
+            if (sharing.TryHold(_sharedSprites[k].Name, _sharedSprites[k].Size) is { } held)
+                Hold(k, held);
         foreach (var white in packed.Whites)
             _pages[white.Page].SetData(0, new Microsoft.Xna.Framework.Rectangle(white.X, white.Y, white.Width, white.Height),
                 Raster.Solid(white.Width, white.Height, 255, 255, 255, 255).Pixels, 0, white.Width * white.Height * 4);
@@ -51,6 +64,9 @@ public sealed class SceneAtlas : IDisposable
 
     public long TextureBytes { get; }
 
+    /// <summary>True for the part of a scene its first frames show: what it does not hold is not unforeseen, only not there yet.</summary>
+    public bool IsPart { get; init; }
+
     /// <summary>True once every sprite is on the device.</summary>
     public bool IsComplete => _toUpload == 0;
 
@@ -60,7 +76,8 @@ public sealed class SceneAtlas : IDisposable
     /// <summary>Pages the packed sprites live on; the extra sheet's pages follow.</summary>
     public int FixedPages => _pages.Length;
 
-    public Texture2D Page(int index) => index < _pages.Length ? _pages[index] : Extra.Page(index - _pages.Length);
+    public Texture2D Page(int index) =>
+        index < _pages.Length ? _pages[index] : index < _extraBase ? _shared[index - _pages.Length]!.Texture : Extra.Page(index - _extraBase);
 
     /// <summary>A plain white area on the given page, tinted to draw solid colour.</summary>
     public Region White(int page) => page < _pages.Length ? _whites[page] : Shift(Extra.White);
@@ -76,6 +93,14 @@ public sealed class SceneAtlas : IDisposable
             _toUpload--;
             if (art == null)
                 continue;
+            if (Array.IndexOf(_sharedSprites, sprite) is var k and >= 0)
+            {
+                if (_shared[k] == null)
+                    Hold(k, _sharing.Put(sprite.Name, sprite.Size, art));
+                else
+                    art.Raster.Dispose();
+                continue;
+            }
             var raster = art.Raster;
             // The art may be cut smaller than the room laid out for it; it goes in at the room's top left.
             var slot = sprite.Slot with { Width = raster.Width, Height = raster.Height };
@@ -84,6 +109,13 @@ public sealed class SceneAtlas : IDisposable
             _sprites[sprite.Name] = new SpriteRegion(RegionOf(slot), art.Box, art.Opaque, art.Size);
             Revision++;
         }
+    }
+
+    private void Hold(int k, SharedSprite shared)
+    {
+        _shared[k] = shared;
+        _sprites[_sharedSprites[k].Name] = new SpriteRegion(shared.RegionOn(_pages.Length + k), shared.Box, shared.Opaque, shared.Size);
+        Revision++;
     }
 
     /// <summary>
@@ -117,18 +149,18 @@ public sealed class SceneAtlas : IDisposable
     public AtlasSlot Reserve(int width, int height)
     {
         var slot = Extra.Reserve(width, height);
-        return slot with { Page = slot.Page + _pages.Length };
+        return slot with { Page = slot.Page + _extraBase };
     }
 
     public Region Upload(AtlasSlot slot, Raster raster)
     {
         Revision++;
-        return Shift(Extra.Upload(slot with { Page = slot.Page - _pages.Length }, raster));
+        return Shift(Extra.Upload(slot with { Page = slot.Page - _extraBase }, raster));
     }
 
     private SpriteSheet Extra => _extra ??= new SpriteSheet(_device);
 
-    private Region Shift(Region r) => r with { Page = r.Page + _pages.Length };
+    private Region Shift(Region r) => r with { Page = r.Page + _extraBase };
 
     private Region RegionOf(AtlasSlot slot)
     {
@@ -143,6 +175,9 @@ public sealed class SceneAtlas : IDisposable
     {
         foreach (var page in _pages)
             page.Dispose();
+        for (var k = 0; k < _shared.Length; k++)
+            if (_shared[k] is { } shared)
+                _sharing.Release(_sharedSprites[k].Name, _sharedSprites[k].Size, shared);
         _extra?.Dispose();
         _rasters.Dispose();
     }

@@ -262,7 +262,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         FreeOverlay();
         var (packed, rasters) = _overlayPacking.Result;
-        _overlay = new SceneAtlas(_device, packed, rasters);
+        _overlay = new SceneAtlas(_device, packed, rasters, Atlases.Shared);
         _overlay.Upload(long.MaxValue);
         _overlaySprites = sprites;
         _screenText.Reset(_overlay);
@@ -416,7 +416,7 @@ public sealed class SceneRenderer : IDisposable
             _sharpener.Check(sprite, region.Size, screenSize * atlas.RasterScale);
             return true;
         }
-        if (!atlas.IsComplete && !atlas.Missing.Contains(sprite))
+        if ((!atlas.IsComplete || atlas.IsPart) && !atlas.Missing.Contains(sprite))
             return false;
         if (!_refused.Contains(sprite))
         {

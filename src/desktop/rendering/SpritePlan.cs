@@ -13,8 +13,12 @@ public readonly record struct PixelSize(int Width, int Height);
 public sealed class SpritePlan
 {
     private readonly Dictionary<string, PixelSize> _sizes = [];
+    private readonly HashSet<string> _first = [];
 
     public IReadOnlyDictionary<string, PixelSize> Sizes => _sizes;
+
+    /// <summary>The sprites the scene's first frames show, laid out and drawn before the rest; none when all are wanted at once.</summary>
+    public IReadOnlySet<string> First => _first;
 
     /// <summary>
     /// Window pixels per virtual pixel, rounded up to a 72nd so small resizes do not rasterise again; the
@@ -48,6 +52,42 @@ public sealed class SpritePlan
                 plan.Need(emitter.Preset.Sprite, new Vector2(MathF.Max(emitter.Preset.SizeStart, emitter.Preset.SizeEnd) * Camera.PixelsPerUnit * rasterScale));
         }
         return plan;
+    }
+
+    /// <summary>The part of the plan its first frames show, at the same sizes.</summary>
+    public SpritePlan FirstPart()
+    {
+        var part = new SpritePlan();
+        foreach (var sprite in _first)
+            part._sizes[sprite] = _sizes[sprite];
+        return part;
+    }
+
+    /// <summary>Adds to <see cref="First"/> what the scene shows now: the images and particles of what is active.</summary>
+    public void MarkShown(Scene scene)
+    {
+        foreach (var o in scene.DrawOrder)
+        {
+            if (!o.ActiveInHierarchy)
+                continue;
+            if (o.GetComponent<Image>() is { Enabled: true } image)
+            {
+                MarkFirst(image.Sprite);
+                if (o.GetComponent<Animator>() is { } animator)
+                    foreach (var clip in animator.Clips)
+                        if (clip.Frames != null)
+                            foreach (var key in clip.Frames.Keys)
+                                MarkFirst(key.Value);
+            }
+            if (o.GetComponent<ParticleEmitter>() is { Enabled: true } emitter)
+                MarkFirst(emitter.Preset.Sprite);
+        }
+    }
+
+    private void MarkFirst(string sprite)
+    {
+        if (_sizes.ContainsKey(sprite))
+            _first.Add(sprite);
     }
 
     /// <summary>The size in virtual-screen pixels of a picture of this size in world units.</summary>

@@ -16,11 +16,12 @@ public sealed class SpriteRasters : IDisposable
     private long _held;
     private bool _stopped;
 
-    public SpriteRasters(PackedAtlas packed, SvgRasterizer svg, long limit)
+    /// <summary>Draws these sprites of a laid-out scene (<see cref="PackedAtlas.ToDraw"/>).</summary>
+    public SpriteRasters(IReadOnlyList<PackedSprite> sprites, SvgRasterizer svg, long limit)
     {
         _limit = limit;
-        var sprites = packed.Sprites;
-        // Handed out in order, tallest first, so the largest are drawn while nothing else waits.
+        Count = sprites.Count;
+        // Handed out in order, largest first, so the largest are drawn while nothing else waits.
         var order = Partitioner.Create(sprites, EnumerablePartitionerOptions.NoBuffering);
         Done = Task.Run(() => Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, s => Draw(s, svg)));
     }
@@ -29,10 +30,13 @@ public sealed class SpriteRasters : IDisposable
     public static async Task<(PackedAtlas Packed, SpriteRasters Rasters)> Whole(SpritePlan plan, SvgRasterizer svg, float rasterScale)
     {
         var packed = PackedAtlas.Build(plan, svg, rasterScale);
-        var rasters = new SpriteRasters(packed, svg, long.MaxValue);
+        var rasters = new SpriteRasters(packed.ToDraw(_ => false), svg, long.MaxValue);
         await rasters.Done.ConfigureAwait(false);
         return (packed, rasters);
     }
+
+    /// <summary>How many sprites are drawn, each taken once.</summary>
+    public int Count { get; }
 
     /// <summary>Ends once every sprite is drawn, or the drawing is given up.</summary>
     public Task Done { get; }

@@ -12,21 +12,36 @@ public sealed class ScenePlanner(HeadlessScenes headless, ReadySounds sounds)
 {
     /// <summary>
     /// The scene's sprite plan, or null when the scene cannot be built (its real load says why); its
-    /// sounds are started on workers on the way.
+    /// sounds are started on workers on the way. With first frames, the scene is played that many frames
+    /// and what they show is the plan's <see cref="SpritePlan.First"/>.
     /// </summary>
-    public SpritePlan? Plan(string name, float rasterScale)
+    public SpritePlan? Plan(string name, float rasterScale) => Plan(name, rasterScale, firstFrames: 0);
+
+    /// <inheritdoc cref="Plan(string, float)"/>
+    public SpritePlan? Plan(string name, float rasterScale, int firstFrames)
     {
         // The scene's sounds are made below, on workers, not one by one as its start plays them.
         var engine = headless.NewEngine(unmade: true);
         SpritePlan? plan = null;
+        Scene? planned = null;
         engine.SceneLoaded += scene =>
         {
+            if (planned != null)
+                return;
+            planned = scene;
             plan = For(scene, rasterScale);
             MakeSounds(scene);
         };
         try
         {
             engine.Start(name);
+            for (var frame = 0; frame <= firstFrames && engine.Scene == planned; frame++)
+            {
+                if (frame > 0)
+                    engine.Frame();
+                if (firstFrames > 0 && engine.Scene == planned)
+                    plan!.MarkShown(planned);
+            }
         }
         catch (SceneLoadException)
         {

@@ -34,5 +34,26 @@ public sealed class PackedAtlasTests : IDisposable
         Assert.Equal(sprites.Where(s => s != "missing").Order(), packed.Sprites.Select(s => s.Name).Order());
     }
 
+    [Fact]
+    public void Large_common_sprites_are_laid_out_apart_to_be_shared_and_drawn_first()
+    {
+        Directory.CreateDirectory(Path.Combine(_art, "common"));
+        const string square = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\"><rect width=\"10\" height=\"10\" fill=\"#3fa9f5\"/></svg>";
+        foreach (var name in new[] { "common/curtain", "common/button", "wall" })
+            File.WriteAllText(Path.Combine(_art, name + ".svg"), square);
+        var plan = new SpritePlan();
+        plan.Need("common/curtain", new Vector2(1024, 512));
+        plan.Need("common/button", new Vector2(120, 120));
+        plan.Need("wall", new Vector2(1024, 512));
+
+        var packed = PackedAtlas.Build(plan, new SvgRasterizer(_art), 1);
+
+        Assert.Equal(["common/curtain"], packed.Shared.Select(s => s.Name));
+        Assert.Equal(["common/button", "wall"], packed.Sprites.Select(s => s.Name).Order());
+        Assert.True(packed.TextureBytes < 2 * 1024L * 512 * 4, $"the pages take {packed.TextureBytes} bytes, room for the curtain too");
+        Assert.Equal(["common/curtain", "wall", "common/button"], packed.ToDraw(_ => false).Select(s => s.Name));
+        Assert.Equal(["wall", "common/button"], packed.ToDraw(s => s.Name == "common/curtain").Select(s => s.Name));
+    }
+
     public void Dispose() => Directory.Delete(_art, recursive: true);
 }

@@ -93,7 +93,7 @@ public sealed class SpriteRastersTests : IDisposable
         plan.Need("missing", new System.Numerics.Vector2(50, 50));
         var svg = new SvgRasterizer(_art);
         packed = PackedAtlas.Build(plan, svg, 1);
-        return new SpriteRasters(packed, svg, limit);
+        return new SpriteRasters(packed.ToDraw(_ => false), svg, limit);
     }
 
     [Fact]
