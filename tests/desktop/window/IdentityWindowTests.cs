@@ -16,8 +16,13 @@ public sealed class IdentityWindowTests
 
         Assert.Contains("WM_CLASS = \"Playhouse\", \"Playhouse\"", Property(window, "8s", "WM_CLASS"));
         Assert.Contains("_NET_WM_NAME = \"Playhouse\"", Property(window, "8u", "_NET_WM_NAME"));
-        var icon = Property(window, "32c", "_NET_WM_ICON");
-        var values = icon[(icon.IndexOf('=') + 1)..].Split(',', StringSplitOptions.TrimEntries).Select(uint.Parse).ToArray();
+        // The icon is drawn on a worker while the window comes up, and MonoGame's own is there until it is set.
+        var values = IconOf(window);
+        for (var tries = 0; tries < 100 && (values[0], values[1]) != (128u, 128u); tries++)
+        {
+            Thread.Sleep(100);
+            values = IconOf(window);
+        }
         Assert.Equal((128u, 128u), (values[0], values[1]));
         var expected = GameIcon.Straight(new SvgRasterizer(Path.Combine(AppContext.BaseDirectory, "content", "art")), 128)!.Pixels;
         var far = 0;
@@ -32,6 +37,13 @@ public sealed class IdentityWindowTests
                 far++;
         }
         Assert.True(far == 0, $"{far} of the icon's pixels differ from the game's icon art");
+    }
+
+    private static uint[] IconOf(string window)
+    {
+        var icon = Property(window, "32c", "_NET_WM_ICON");
+        var at = icon.IndexOf('=');
+        return at < 0 ? [0, 0] : icon[(at + 1)..].Split(',', StringSplitOptions.TrimEntries).Select(uint.Parse).ToArray();
     }
 
     private static string Property(string window, string format, string name)
