@@ -55,7 +55,6 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     private bool _wasActive = true;
     private bool _scaleStale;
     private KeyboardState _keys;
-    private bool _escapePressed;
 
     public PlayhouseGame(GameSetup setup, DeviceAudioOutput audio)
     {
@@ -79,8 +78,6 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Playhouse";
         Window.ClientSizeChanged += (_, _) => _scaleStale = true;
-        // From the window's events, not the polled state: a quick tap of the key may fall between two polls.
-        Window.KeyDown += (_, e) => _escapePressed |= e.Key == Keys.Escape;
 
         _card = new InterstitialCard(!setup.Options.NoAds, new AdTimer(), () => _engine.Time);
         _screenshots = new ScreenshotTaker(setup.Options.Screenshots);
@@ -164,7 +161,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         _wayBack = new WayBack(_exits, _world.HomeScene);
         _engine.Focus.ScanInterval = _setup.Options.ScanInterval ?? settings.ScanSeconds;
         _engine.Focus.WayBack = _wayBack.ControlIn;
-        _focus = new FocusInput(_engine.Focus, _card, () => _parents.Area.Captures);
+        _focus = new FocusInput(_engine.Focus, _card, () => _parents.Area.Captures, () => _parents.Escape(OnMenu()));
         _box = CurrentLetterbox();
         if (_setup.Options.Walk is { } each)
             _walk = new SceneWalk([_world.StartScene, .. _world.SceneNames.Where(n => n != _world.StartScene)], each.Seconds, each.Warning);
@@ -393,9 +390,6 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
         if (IsActive && (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter))))
             ToggleScreen();
-        if (_escapePressed && IsActive && _running)
-            _parents.Escape(OnMenu());
-        _escapePressed = false;
         _keys = keys;
     }
 

@@ -10,7 +10,7 @@ namespace Playhouse.Desktop.Input;
 /// click anywhere as the single switch. Any other pointer input, a move past a press's threshold since the
 /// last key included, takes the ring away, so that pointer play stays as it was.
 /// </summary>
-public sealed class FocusInput(FocusRing ring, InterstitialCard card, Func<bool> heldByParents) : IDisposable
+public sealed class FocusInput(FocusRing ring, InterstitialCard card, Func<bool> heldByParents, Action backPressed) : IDisposable
 {
     // Made once SDL is up, as the window's constructor makes this.
     private readonly KeyLatch? _keys = KeyLatch.Start();
@@ -63,13 +63,23 @@ public sealed class FocusInput(FocusRing ring, InterstitialCard card, Func<bool>
         // The parents' gate, corner and rest picture are for a pointer: keys must not play the scene under them.
         if (heldByParents())
             return;
-        if (!card.IsShown)
-            ring.Press(key);
-        else if (key is FocusKey.Select or FocusKey.Switch or FocusKey.Back)
+        if (card.IsShown)
         {
-            card.Press();
-            card.Release();
+            if (key is FocusKey.Select or FocusKey.Switch or FocusKey.Back)
+            {
+                card.Press();
+                card.Release();
+            }
+            return;
         }
+        // On the main menu, which has no way back, the way back is the parents' gate.
+        if (key is FocusKey.Back)
+        {
+            backPressed();
+            if (heldByParents())
+                return;
+        }
+        ring.Press(key);
     }
 
     public void Dispose() => _keys?.Dispose();
