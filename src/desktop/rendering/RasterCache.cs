@@ -10,7 +10,10 @@ namespace Playhouse.Desktop.Rendering;
 public readonly record struct RasterKey(UInt128 Art, int Width, int Height)
 {
     /// <summary>The key of the sprite whose file holds these bytes.</summary>
-    public static RasterKey Of(ReadOnlySpan<byte> svg, int width, int height) => new(XxHash128.HashToUInt128(svg), width, height);
+    public static RasterKey Of(ReadOnlySpan<byte> svg, int width, int height) => new(ArtOf(svg), width, height);
+
+    /// <summary>What names a picture: a hash of its file's bytes, so that a changed picture never finds what was drawn of the old one.</summary>
+    public static UInt128 ArtOf(ReadOnlySpan<byte> svg) => XxHash128.HashToUInt128(svg);
 
     public string FileName => $"{Art:x32}-{Width}x{Height}{RasterCache.Extension}";
 }

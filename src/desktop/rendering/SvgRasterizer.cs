@@ -71,7 +71,7 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null,
             return null;
         try
         {
-            return RasterKey.Of(File.ReadAllBytes(PathOf(sprite)), 0, 0).Art;
+            return RasterKey.ArtOf(File.ReadAllBytes(PathOf(sprite)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
