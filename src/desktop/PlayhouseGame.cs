@@ -373,7 +373,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         if (_setup.Options.Stats)
-            Console.WriteLine(_stats.Report(_renderer?.SpritesMadeAgain ?? 0));
+            Console.WriteLine(_stats.Report(_renderer?.SpritesMadeAgain ?? 0) + " " + _setup.Rasterizers.Svg.Figures);
         _mode.RememberWindow();
         _audio.Dispose();
         _mouse?.Dispose();

@@ -75,7 +75,7 @@ namespace Playhouse.Desktop
                 return CannotRun;
             }
             using var saves = SaveFolder.Claim(options.DataDir, log);
-            var rasterizers = new Rasterizers(Path.Combine(root, "art"), log.Error);
+            var rasterizers = new Rasterizers(Path.Combine(root, "art"), log.Error, RasterCache.Open(CacheFolder.ForCurrentUser(options.DataDir)));
             var rasterScale = new TaskCompletionSource<float>(TaskCreationOptions.RunContinuationsAsynchronously);
             var world = GameWorld.LoadAsync(root, options.Scene, rasterizers.Svg, rasterScale.Task);
             var preferences = Task.Run(saves.OpenPreferences);

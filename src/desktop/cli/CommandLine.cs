@@ -12,7 +12,8 @@ public static class CommandLine
           --windowed            play in a window this run, whatever was chosen before
           --mute                no sound
           --no-ads              never show the in-house advert card
-          --data-dir DIR        keep preferences in DIR instead of the per-user data folder
+          --data-dir DIR        keep preferences in DIR instead of the per-user data folder, and the
+                                drawn art in DIR/cache instead of the per-user cache folder
           --script FILE         replay timed pointer input, one "SECONDS press|move|release X Y" a line,
                                 X and Y in 1440 x 720 screen pixels from the top left
           --screenshot T:FILE   save the frame shown at game time T seconds as a PNG (repeatable)

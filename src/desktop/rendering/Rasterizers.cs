@@ -10,9 +10,9 @@ public sealed class Rasterizers
 {
     private readonly Task<TextRasterizer> _text;
 
-    public Rasterizers(string artRoot, Action<string> report)
+    public Rasterizers(string artRoot, Action<string> report, RasterCache? cache = null)
     {
-        Svg = new SvgRasterizer(artRoot, report);
+        Svg = new SvgRasterizer(artRoot, report, cache);
         _text = Task.Run(() =>
         {
             var text = new TextRasterizer(report);

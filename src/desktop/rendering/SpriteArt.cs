@@ -81,12 +81,16 @@ public sealed record SpriteArt(NativeRaster Raster, SpriteBox Box, bool Opaque)
         return Art(p, drawn, size, kept, false, own);
     }
 
-    private static SpriteArt Art(ReadOnlySpan<byte> p, PixelRect drawn, PixelSize size, PixelRect kept, bool opaque, NativeRaster? own)
+    /// <summary>The art whose raster is this <paramref name="kept"/> part of a picture drawn at <paramref name="size"/>, trimmed already.</summary>
+    public static SpriteArt Of(NativeRaster raster, PixelRect kept, PixelSize size, bool opaque)
     {
         var box = new SpriteBox((float)kept.X / size.Width, (float)kept.Y / size.Height,
             (float)(kept.X + kept.Width) / size.Width, (float)(kept.Y + kept.Height) / size.Height);
-        if (box.IsWhole)
-            box = SpriteBox.Whole;
+        return new SpriteArt(raster, box.IsWhole ? SpriteBox.Whole : box, opaque) { Kept = kept, Size = size };
+    }
+
+    private static SpriteArt Art(ReadOnlySpan<byte> p, PixelRect drawn, PixelSize size, PixelRect kept, bool opaque, NativeRaster? own)
+    {
         NativeRaster raster;
         if (kept == drawn && own != null)
             raster = own;
@@ -95,7 +99,7 @@ public sealed record SpriteArt(NativeRaster Raster, SpriteBox Box, bool Opaque)
             raster = Copy(p, drawn.Width, kept.X - drawn.X, kept.Y - drawn.Y, kept.Width, kept.Height);
             own?.Dispose();
         }
-        return new SpriteArt(raster, box, opaque) { Kept = kept, Size = size };
+        return Of(raster, kept, size, opaque);
     }
 
     private static NativeRaster Copy(ReadOnlySpan<byte> p, int w, int left, int top, int cw, int ch)

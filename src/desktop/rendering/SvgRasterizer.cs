@@ -7,11 +7,14 @@ namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
 /// Turns the art's SVG files into premultiplied rasters at the size asked for. Each file is parsed once
-/// and its picture kept; rasters are not kept here (the atlas that asked owns them), and any thread may ask.
+/// and its picture kept, and only when a sprite is not found in the <paramref name="cache"/> at that size;
+/// rasters are not kept here (the atlas that asked owns them), and any thread may ask.
 /// </summary>
-public sealed class SvgRasterizer(string artRoot, Action<string>? report = null)
+public sealed class SvgRasterizer(string artRoot, Action<string>? report = null, RasterCache? cache = null)
 {
     private readonly ConcurrentDictionary<string, Lazy<SKPicture?>> _pictures = new();
+    private readonly ConcurrentDictionary<string, UInt128?> _artHashes = new();
+    private long _drawTicks, _drawn;
     private readonly SpriteCheck _check = new(artRoot, artRoot);
     private readonly ConcurrentDictionary<(string Sprite, int Width, int Height), PixelRect> _cuts = new();
 
@@ -28,15 +31,52 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null)
     /// </summary>
     public unsafe SpriteArt? Art(string sprite, int width, int height, PixelRect cut)
     {
+        var key = KeyOf(sprite, width, height);
+        if (key is { } found && cache!.Read(found, cut) is { } kept)
+        {
+            _cuts[(sprite, width, height)] = kept.Kept;
+            return kept;
+        }
         var picture = PictureOf(sprite);
         if (picture == null)
             return null;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var raster = new NativeRaster(cut.Width, cut.Height);
         fixed (byte* pixels = raster.Pixels)
             DrawInto((IntPtr)pixels, picture, width, height, cut);
         var art = SpriteArt.Trim(raster, cut, new PixelSize(width, height));
+        Interlocked.Add(ref _drawTicks, System.Diagnostics.Stopwatch.GetTimestamp() - started);
+        Interlocked.Increment(ref _drawn);
         _cuts[(sprite, width, height)] = art.Kept;
+        if (key is { } missed)
+            cache!.Keep(missed, art);
         return art;
+    }
+
+    /// <summary>How many SVG files were read and parsed.</summary>
+    public int Parsed => _pictures.Count;
+
+    /// <summary>Figures for --stats: sprites drawn from their SVG and the milliseconds it took, and the cache's.</summary>
+    public string Figures => FormattableString.Invariant(
+        $"sprites-drawn={_drawn} draw-ms={System.Diagnostics.Stopwatch.GetElapsedTime(0, _drawTicks).TotalMilliseconds:F0}")
+        + (cache != null ? " " + cache.Figures : "");
+
+    /// <summary>The cache's key for the sprite at this size, or null without a cache or a file to read.</summary>
+    private RasterKey? KeyOf(string sprite, int width, int height) =>
+        cache != null && _artHashes.GetOrAdd(sprite, HashOf) is { } art ? new RasterKey(art, width, height) : null;
+
+    private UInt128? HashOf(string sprite)
+    {
+        if (!SpriteCheck.IsPlainName(sprite))
+            return null;
+        try
+        {
+            return RasterKey.ArtOf(File.ReadAllBytes(PathOf(sprite)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>
@@ -47,11 +87,13 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null)
     /// </summary>
     public unsafe PixelRect? Cut(string sprite, int width, int height)
     {
+        if (_cuts.TryGetValue((sprite, width, height), out var known))
+            return known;
+        if (KeyOf(sprite, width, height) is { } key && cache!.Kept(key) is { } kept)
+            return _cuts[(sprite, width, height)] = kept;
         var picture = PictureOf(sprite);
         if (picture == null)
             return null;
-        if (_cuts.TryGetValue((sprite, width, height), out var known))
-            return known;
         if ((long)width * height < MeasuredArea)
             return PixelRect.Whole(width, height);
         int w = (width + Coarse - 1) / Coarse, h = (height + Coarse - 1) / Coarse;

@@ -108,7 +108,8 @@ public sealed class SpriteCheck(string artFolder, string shownAs)
     private static bool IsInside(string reference) =>
         reference.StartsWith('#') || reference.StartsWith("data:", StringComparison.OrdinalIgnoreCase);
 
-    private static bool IsPlainName(string sprite)
+    /// <summary>True for a path below the art folder like garden/tree, never leaving it.</summary>
+    public static bool IsPlainName(string sprite)
     {
         if (sprite.Length == 0)
             return false;

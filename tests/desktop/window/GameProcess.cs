@@ -57,10 +57,11 @@ public sealed class GameProcess : IDisposable
             info.Environment["DISPLAY"] = display;
         // Tests stay silent unless they capture sound on purpose.
         info.Environment["ALSOFT_DRIVERS"] = "null";
-        // Each run keeps what it saves (coins, the window's mode and size) to itself unless given a --data-dir,
-        // so that no run starts from what another left, nor from the player's own.
+        // Each run keeps what it saves (coins, the window's mode and size) and the art it draws to itself unless
+        // given a --data-dir, so that no run starts from what another left, nor from the player's own.
         var home = Directory.CreateTempSubdirectory("playhouse-data-").FullName;
         info.Environment["XDG_DATA_HOME"] = home;
+        info.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
         foreach (var (key, value) in environment ?? new Dictionary<string, string>())
             info.Environment[key] = value;
         foreach (var key in unset)
