@@ -5,9 +5,13 @@ namespace Playhouse.Desktop.Rendering;
 /// <summary>
 /// A sprite in an atlas: where its raster lies, which part of its box that covers, whether it hides what
 /// is under it, and the size in pixels the whole sprite was drawn at (the region's texture coordinates,
-/// inset half a texel, read one pixel short of it).
+/// inset half a texel, read one pixel short of it). A shrunk one (<see cref="SmoothPictures"/>) has a raster
+/// smaller than that size on purpose: it is always filtered, and never rasterised again for being drawn at it.
 /// </summary>
-public readonly record struct SpriteRegion(Region Region, SpriteBox Box, bool Opaque, PixelSize Size);
+public readonly record struct SpriteRegion(Region Region, SpriteBox Box, bool Opaque, PixelSize Size)
+{
+    public bool Shrunk { get; init; }
+}
 
 /// <summary>
 /// The textures of one scene: its packed pages, uploaded a few sprites per frame (or all that are drawn
@@ -96,7 +100,7 @@ public sealed class SceneAtlas : IDisposable
             if (Array.IndexOf(_sharedSprites, sprite) is var k and >= 0)
             {
                 if (_shared[k] == null)
-                    Hold(k, _sharing.Put(sprite.Name, sprite.Size, art));
+                    Hold(k, _sharing.Put(sprite, art));
                 else
                     art.Raster.Dispose();
                 continue;
@@ -106,7 +110,7 @@ public sealed class SceneAtlas : IDisposable
             var slot = sprite.Slot with { Width = raster.Width, Height = raster.Height };
             sent += raster.Width * raster.Height * 4L;
             RasterUpload.Put(_pages[slot.Page], slot.X, slot.Y, raster);
-            _sprites[sprite.Name] = new SpriteRegion(RegionOf(slot), art.Box, art.Opaque, art.Size);
+            _sprites[sprite.Name] = new SpriteRegion(RegionOf(slot), art.Box, art.Opaque, sprite.Size) { Shrunk = sprite.Shrink > 1 };
             Revision++;
         }
     }
@@ -114,7 +118,7 @@ public sealed class SceneAtlas : IDisposable
     private void Hold(int k, SharedSprite shared)
     {
         _shared[k] = shared;
-        _sprites[_sharedSprites[k].Name] = new SpriteRegion(shared.RegionOn(_pages.Length + k), shared.Box, shared.Opaque, shared.Size);
+        _sprites[_sharedSprites[k].Name] = new SpriteRegion(shared.RegionOn(_pages.Length + k), shared.Box, shared.Opaque, shared.Size) { Shrunk = shared.Shrunk };
         Revision++;
     }
 

@@ -69,7 +69,7 @@ public sealed class SpriteRasters : IDisposable
                 return;
             _held += bytes;
         }
-        var art = svg.Art(sprite.Name, sprite.Size.Width, sprite.Size.Height, sprite.Cut);
+        var art = svg.Art(sprite.Name, sprite.Drawn.Width, sprite.Drawn.Height, sprite.Cut);
         lock (_gate)
         {
             if (!_stopped)

@@ -90,6 +90,19 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null)
     // Smaller sprites are drawn whole: measuring would cost about as much as the pixels it saves.
     private const long MeasuredArea = 96 * 96;
 
+    /// <summary>
+    /// Draws the cut of the sprite at this size, untrimmed, into cut.Width x cut.Height x 4 bytes the
+    /// caller owns; false when the file is missing or unreadable.
+    /// </summary>
+    internal unsafe bool DrawCut(string sprite, int width, int height, PixelRect cut, IntPtr pixels)
+    {
+        if (PictureOf(sprite) is not { } picture)
+            return false;
+        new Span<byte>((void*)pixels, cut.Width * cut.Height * 4).Clear();
+        DrawInto(pixels, picture, width, height, cut);
+        return true;
+    }
+
     public string PathOf(string sprite) => Path.Combine(artRoot, sprite + ".svg");
 
     private unsafe Raster? Draw(string sprite, int width, int height)
