@@ -30,6 +30,7 @@ public sealed class SceneAtlas : IDisposable
     private readonly PackedSprite[] _sharedSprites;
     private readonly SharedSprite?[] _shared;
     private readonly int _extraBase;
+    private readonly Dictionary<PackedSprite, (int Left, bool Opaque)> _banded = [];
     private int _toUpload;
     private SpriteSheet? _extra;
 
@@ -105,6 +106,11 @@ public sealed class SceneAtlas : IDisposable
                     art.Raster.Dispose();
                 continue;
             }
+            if (SpriteRasters.BandsOf(sprite) is var bands and > 1)
+            {
+                sent += PutBand(sprite, art, bands);
+                continue;
+            }
             var raster = art.Raster;
             // The art may be cut smaller than the room laid out for it; it goes in at the room's top left.
             var slot = sprite.Slot with { Width = raster.Width, Height = raster.Height };
@@ -113,6 +119,23 @@ public sealed class SceneAtlas : IDisposable
             _sprites[sprite.Name] = new SpriteRegion(RegionOf(slot), art.Box, art.Opaque, sprite.Size) { Shrunk = sprite.Shrink > 1 };
             Revision++;
         }
+    }
+
+    /// <summary>Uploads one band of a large picture; the picture is drawn from once its last band is on the device.</summary>
+    private long PutBand(PackedSprite sprite, SpriteArt art, int bands)
+    {
+        var (left, opaque) = _banded.Remove(sprite, out var had) ? had : (bands, true);
+        var sent = art.Raster.Width * art.Raster.Height * 4L;
+        opaque &= art.Opaque;
+        RasterUpload.Put(_pages[sprite.Slot.Page], sprite.Slot.X + art.Kept.X, sprite.Slot.Y + art.Kept.Y, art.Raster);
+        if (--left > 0)
+        {
+            _banded[sprite] = (left, opaque);
+            return sent;
+        }
+        _sprites[sprite.Name] = new SpriteRegion(RegionOf(sprite.Slot with { Width = sprite.Cut.Width, Height = sprite.Cut.Height }), SpriteBox.Whole, opaque, sprite.Size) { Shrunk = sprite.Shrink > 1 };
+        Revision++;
+        return sent;
     }
 
     private void Hold(int k, SharedSprite shared)
