@@ -9,9 +9,6 @@ public sealed record PackedSprite(string Name, PixelSize Size, PixelRect Cut, At
 {
     public int Shrink { get; init; } = 1;
 
-    /// <summary>True for a large common sprite, on a texture of its own (<see cref="SharedSprites"/>).</summary>
-    public bool Shared { get; init; }
-
     /// <summary>The size the sprite's raster is drawn at.</summary>
     public PixelSize Drawn => Shrink == 1 ? Size : SmoothPictures.Shrunk(Size, Shrink);
 }
@@ -68,7 +65,7 @@ public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pag
         var sprites = tallestFirst.Select(i => new PackedSprite(entries[i].Key, entries[i].Value, cuts[i]!.Value, chosen.Slots[i]) { Shrink = shrinks[i] }).ToArray();
         var pages = chosen.PageHeights.Select(h => new PixelSize(chosen.PageWidth, h)).ToArray();
         var missing = entries.Where((_, i) => cuts[i] == null).Select(e => e.Key).ToArray();
-        var alone = shared.Select(i => new PackedSprite(entries[i].Key, entries[i].Value, cuts[i]!.Value, default) { Shrink = shrinks[i], Shared = true }).ToArray();
+        var alone = shared.Select(i => new PackedSprite(entries[i].Key, entries[i].Value, cuts[i]!.Value, default) { Shrink = shrinks[i] }).ToArray();
         return new PackedAtlas(rasterScale, pages, sprites, chosen.Whites, missing, alone);
     }
 

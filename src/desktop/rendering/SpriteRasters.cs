@@ -48,13 +48,13 @@ public sealed class SpriteRasters : IDisposable
 
     /// <summary>
     /// How many bands of rows the sprite is drawn in: one unless it is large and fills its box, the only
-    /// pictures whose bands need no trimming. A shared sprite is drawn whole, for a texture of its own.
+    /// pictures whose bands need no trimming.
     /// </summary>
     public static int BandsOf(PackedSprite sprite)
     {
         var drawn = sprite.Drawn;
         var rowBytes = drawn.Width * 4L;
-        if (sprite.Shared || sprite.Cut != PixelRect.Whole(drawn.Width, drawn.Height) || rowBytes * drawn.Height < BandedBytes)
+        if (sprite.Cut != PixelRect.Whole(drawn.Width, drawn.Height) || rowBytes * drawn.Height < BandedBytes)
             return 1;
         var rows = RowsPerBand(sprite);
         return (drawn.Height + rows - 1) / rows;
