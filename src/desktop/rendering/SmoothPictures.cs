@@ -46,23 +46,25 @@ public sealed class SmoothPictures(SvgRasterizer svg)
                 // Two pixels at least each way, so the upscaling has something to blend between.
                 if (small.Width < 2 || small.Height < 2 || svg.Art(sprite, small.Width, small.Height) is not { } art)
                     continue;
-                if (art.Box.IsWhole && art.Kept == PixelRect.Whole(small.Width, small.Height))
-                    smalls.Add((shrink, art));
-                else
+                if (!art.Box.IsWhole || art.Kept != PixelRect.Whole(small.Width, small.Height))
+                {
                     art.Raster.Dispose();
+                    continue;
+                }
+                smalls.Add((shrink, art));
+                if (HasEdges(smalls))
+                    return 1;
             }
+            // The smallest first, alone: a picture with no edge at all is done in one pass.
             if (smalls.Count == 0)
                 return 1;
-            var worst = new int[smalls.Count];
-            var bands = (size.Height + BandRows - 1) / BandRows;
-            Parallel.For(0, bands, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, (band, loop) =>
+            foreach (var tried in new[] { smalls[..1], smalls[1..] })
             {
-                if (!CompareBand(sprite, size, smalls, worst, band * BandRows, Math.Min(size.Height, (band + 1) * BandRows)))
-                    loop.Stop();
-            });
-            for (var k = 0; k < smalls.Count; k++)
-                if (worst[k] <= MostDifference)
-                    return smalls[k].Shrink;
+                var worst = Worst(sprite, size, tried);
+                for (var k = 0; k < tried.Count; k++)
+                    if (worst[k] <= MostDifference)
+                        return tried[k].Shrink;
+            }
             return 1;
         }
         finally
@@ -70,6 +72,33 @@ public sealed class SmoothPictures(SvgRasterizer svg)
             foreach (var (_, art) in smalls)
                 art.Raster.Dispose();
         }
+    }
+
+    /// <summary>The largest difference of each small raster from the full one, given up for all once all are out.</summary>
+    private int[] Worst(string sprite, PixelSize size, List<(int Shrink, SpriteArt Art)> smalls)
+    {
+        var worst = new int[smalls.Count];
+        if (smalls.Count == 0)
+            return worst;
+        var bands = (size.Height + BandRows - 1) / BandRows;
+        Parallel.For(0, bands, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, (band, loop) =>
+        {
+            if (!CompareBand(sprite, size, smalls, worst, band * BandRows, Math.Min(size.Height, (band + 1) * BandRows)))
+                loop.Stop();
+        });
+        return worst;
+    }
+
+    /// <summary>
+    /// True when the last two small rasters already differ, the smaller drawn scaled up over the other, by
+    /// clearly more than is allowed: a picture with an edge, told without drawing it any larger.
+    /// </summary>
+    private static bool HasEdges(List<(int Shrink, SpriteArt Art)> smalls)
+    {
+        if (smalls.Count < 2)
+            return false;
+        var (less, more) = (smalls[^2].Art.Raster, smalls[^1].Art.Raster);
+        return Upscaled.LargestDifference(less.Pixels, less.Width, less.Height, more.Pixels, more.Width, more.Height, 0, more.Height) > 2 * MostDifference;
     }
 
     /// <summary>Draws one band of the full raster and notes how far each small one strays from it; false once all of them are out.</summary>
@@ -123,26 +152,28 @@ public static class Upscaled
     /// </summary>
     public static int LargestDifference(ReadOnlySpan<byte> small, int sw, int sh, ReadOnlySpan<byte> fullRows, int fw, int fh, int top, int bottom)
     {
-        var most = 0;
+        var columns = new (int First, int Second, float Weight)[fw];
+        for (var x = 0; x < fw; x++)
+            columns[x] = Between(x, fw, sw);
+        float most = 0;
         for (var y = top; y < bottom; y++)
         {
             var (y0, y1, wy) = Between(y, fh, sh);
-            var row = (y - top) * fw * 4;
+            var upper = small.Slice(y0 * sw * 4, sw * 4);
+            var lower = small.Slice(y1 * sw * 4, sw * 4);
+            var row = fullRows.Slice((y - top) * fw * 4, fw * 4);
             for (var x = 0; x < fw; x++)
             {
-                var (x0, x1, wx) = Between(x, fw, sw);
+                var (x0, x1, wx) = columns[x];
                 for (var c = 0; c < 4; c++)
                 {
-                    float a = small[(y0 * sw + x0) * 4 + c], b = small[(y0 * sw + x1) * 4 + c];
-                    float d = small[(y1 * sw + x0) * 4 + c], e = small[(y1 * sw + x1) * 4 + c];
+                    float a = upper[x0 * 4 + c], b = upper[x1 * 4 + c], d = lower[x0 * 4 + c], e = lower[x1 * 4 + c];
                     var value = (a + (b - a) * wx) * (1 - wy) + (d + (e - d) * wx) * wy;
-                    var difference = (int)MathF.Round(MathF.Abs(value - fullRows[row + x * 4 + c]));
-                    if (difference > most)
-                        most = difference;
+                    most = MathF.Max(most, MathF.Abs(value - row[x * 4 + c]));
                 }
             }
         }
-        return most;
+        return (int)MathF.Round(most);
     }
 
     /// <summary>The two small texels pixel i of n falls between, out of m, and how far it is from the first.</summary>
