@@ -20,6 +20,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     public const float ReadyScreens = 5;
 
     private readonly List<Entry> _entries = [];
+    private readonly SmoothPictures _smooth = new(svg);
 
     /// <summary>The large common sprites, on the device once for every scene held that draws them.</summary>
     public SharedSprites Shared { get; } = new(device);
@@ -63,7 +64,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         if (had != null && (!had.GivenUp || !surelyComing))
             had.SurelyComing |= surelyComing;
         else
-            _entries.Add(new Entry(scene, rasterScale) { Build = () => plan(scene, rasterScale) is { } p ? PackedAtlas.Build(p, svg, rasterScale) : null, SurelyComing = surelyComing });
+            _entries.Add(new Entry(scene, rasterScale) { Build = () => plan(scene, rasterScale) is { } p ? PackedAtlas.Build(p, svg, rasterScale, _smooth) : null, SurelyComing = surelyComing });
     }
 
     /// <summary>Starts making the atlas of a scene already built, from its own objects, unless it is made or under way.</summary>
@@ -72,7 +73,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         if (Find(scene.Name, rasterScale) is { GivenUp: false })
             return;
         var sprites = scenePlan(scene);
-        _entries.Add(new Entry(scene.Name, rasterScale) { Build = () => PackedAtlas.Build(sprites, svg, rasterScale), SurelyComing = true });
+        _entries.Add(new Entry(scene.Name, rasterScale) { Build = () => PackedAtlas.Build(sprites, svg, rasterScale, _smooth), SurelyComing = true });
     }
 
     /// <summary>
@@ -84,7 +85,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     {
         var scale = first.RasterScale;
         _entries.Add(new Entry(scene, scale) { Atlas = new SceneAtlas(device, first, rasters, Shared) { IsPart = true }, SurelyComing = true });
-        _entries.Add(new Entry(scene, scale) { Build = () => PackedAtlas.Build(whole, svg, scale), SurelyComing = true });
+        _entries.Add(new Entry(scene, scale) { Build = () => PackedAtlas.Build(whole, svg, scale, _smooth), SurelyComing = true });
     }
 
     /// <summary>A stand-in is drawn at this fraction of the scale: a sixteenth of the pixels to draw and hold.</summary>

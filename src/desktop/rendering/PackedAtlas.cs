@@ -1,7 +1,17 @@
 namespace Playhouse.Desktop.Rendering;
 
-/// <summary>A sprite, the size it is drawn at, the part of that which holds its picture, and where that goes in its scene's atlas.</summary>
-public sealed record PackedSprite(string Name, PixelSize Size, PixelRect Cut, AtlasSlot Slot);
+/// <summary>
+/// A sprite, the size it is drawn at, the part of that which holds its picture, and where that goes in its
+/// scene's atlas. A smooth picture is rasterised <see cref="Shrink"/> times narrower and shorter
+/// (<see cref="SmoothPictures"/>), its cut then being the whole of that smaller raster.
+/// </summary>
+public sealed record PackedSprite(string Name, PixelSize Size, PixelRect Cut, AtlasSlot Slot)
+{
+    public int Shrink { get; init; } = 1;
+
+    /// <summary>The size the sprite's raster is drawn at.</summary>
+    public PixelSize Drawn => Shrink == 1 ? Size : SmoothPictures.Shrunk(Size, Shrink);
+}
 
 /// <summary>
 /// Where each of one scene's sprites goes in its atlas, laid out on a worker thread before any is drawn
@@ -18,16 +28,21 @@ public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pag
 
     /// <summary>
     /// Finds the plan's cuts on all cores and packs them, tallest first; a scene that needs more than one
-    /// page is laid out so that drawing it in order changes pages as seldom as it can.
+    /// page is laid out so that drawing it in order changes pages as seldom as it can. With
+    /// <paramref name="smooth"/>, the large pictures that show no difference from a smaller raster get one.
     /// </summary>
-    public static PackedAtlas Build(SpritePlan plan, SvgRasterizer svg, float rasterScale)
+    public static PackedAtlas Build(SpritePlan plan, SvgRasterizer svg, float rasterScale, SmoothPictures? smooth = null)
     {
         var entries = plan.Sizes.ToArray();
         var cuts = new PixelRect?[entries.Length];
+        var shrinks = new int[entries.Length];
         Parallel.For(0, entries.Length, i =>
         {
             var (sprite, size) = entries[i];
             cuts[i] = svg.Cut(sprite, size.Width, size.Height);
+            shrinks[i] = smooth != null && cuts[i] == PixelRect.Whole(size.Width, size.Height) ? smooth.ShrinkFor(sprite, size) : 1;
+            if (shrinks[i] > 1)
+                cuts[i] = SmoothPictures.Shrunk(size, shrinks[i]) is var small ? PixelRect.Whole(small.Width, small.Height) : null;
         });
         var sizes = cuts.Select(c => c is { } cut ? new PixelSize(cut.Width, cut.Height) : default).ToArray();
         var shared = Enumerable.Range(0, entries.Length).Where(i => cuts[i] != null && SharedSprites.IsShared(entries[i].Key, entries[i].Value)).ToArray();
@@ -47,10 +62,10 @@ public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pag
             foreach (var width in widths)
                 best = Better(best, AtlasLayout.InDrawingOrder(sizes, drawingOrder, width));
         var chosen = best!;
-        var sprites = tallestFirst.Select(i => new PackedSprite(entries[i].Key, entries[i].Value, cuts[i]!.Value, chosen.Slots[i])).ToArray();
+        var sprites = tallestFirst.Select(i => new PackedSprite(entries[i].Key, entries[i].Value, cuts[i]!.Value, chosen.Slots[i]) { Shrink = shrinks[i] }).ToArray();
         var pages = chosen.PageHeights.Select(h => new PixelSize(chosen.PageWidth, h)).ToArray();
         var missing = entries.Where((_, i) => cuts[i] == null).Select(e => e.Key).ToArray();
-        var alone = shared.Select(i => new PackedSprite(entries[i].Key, entries[i].Value, cuts[i]!.Value, default)).ToArray();
+        var alone = shared.Select(i => new PackedSprite(entries[i].Key, entries[i].Value, cuts[i]!.Value, default) { Shrink = shrinks[i] }).ToArray();
         return new PackedAtlas(rasterScale, pages, sprites, chosen.Whites, missing, alone);
     }
 

@@ -5,9 +5,13 @@ namespace Playhouse.Desktop.Rendering;
 /// <summary>
 /// A sprite in an atlas: where its raster lies, which part of its box that covers, whether it hides what
 /// is under it, and the size in pixels the whole sprite was drawn at (the region's texture coordinates,
-/// inset half a texel, read one pixel short of it).
+/// inset half a texel, read one pixel short of it). A shrunk one (<see cref="SmoothPictures"/>) has a raster
+/// smaller than that size on purpose: it is always filtered, and never rasterised again for being drawn at it.
 /// </summary>
-public readonly record struct SpriteRegion(Region Region, SpriteBox Box, bool Opaque, PixelSize Size);
+public readonly record struct SpriteRegion(Region Region, SpriteBox Box, bool Opaque, PixelSize Size)
+{
+    public bool Shrunk { get; init; }
+}
 
 /// <summary>
 /// The textures of one scene: its packed pages, uploaded a few sprites per frame (or all that are drawn
@@ -26,6 +30,7 @@ public sealed class SceneAtlas : IDisposable
     private readonly PackedSprite[] _sharedSprites;
     private readonly SharedSprite?[] _shared;
     private readonly int _extraBase;
+    private readonly Dictionary<PackedSprite, (Texture2D Texture, int Left, bool Opaque)> _banded = [];
     private int _toUpload;
     private SpriteSheet? _extra;
 
@@ -93,28 +98,61 @@ public sealed class SceneAtlas : IDisposable
             _toUpload--;
             if (art == null)
                 continue;
-            if (Array.IndexOf(_sharedSprites, sprite) is var k and >= 0)
-            {
-                if (_shared[k] == null)
-                    Hold(k, _sharing.Put(sprite.Name, sprite.Size, art));
-                else
-                    art.Raster.Dispose();
-                continue;
-            }
-            var raster = art.Raster;
-            // The art may be cut smaller than the room laid out for it; it goes in at the room's top left.
-            var slot = sprite.Slot with { Width = raster.Width, Height = raster.Height };
-            sent += raster.Width * raster.Height * 4L;
-            RasterUpload.Put(_pages[slot.Page], slot.X, slot.Y, raster);
-            _sprites[sprite.Name] = new SpriteRegion(RegionOf(slot), art.Box, art.Opaque, art.Size);
+            var k = Array.IndexOf(_sharedSprites, sprite);
+            if (k >= 0 && _shared[k] != null)
+                art.Raster.Dispose();
+            else if (SpriteRasters.BandsOf(sprite) is var bands and > 1)
+                sent += PutBand(sprite, k, art, bands);
+            else if (k >= 0)
+                Hold(k, _sharing.Put(sprite, art));
+            else
+                sent += Put(sprite, art);
+        }
+    }
+
+    private long Put(PackedSprite sprite, SpriteArt art)
+    {
+        var raster = art.Raster;
+        // The art may be cut smaller than the room laid out for it; it goes in at the room's top left.
+        var slot = sprite.Slot with { Width = raster.Width, Height = raster.Height };
+        var sent = raster.Width * raster.Height * 4L;
+        RasterUpload.Put(_pages[slot.Page], slot.X, slot.Y, raster);
+        _sprites[sprite.Name] = new SpriteRegion(RegionOf(slot), art.Box, art.Opaque, sprite.Size) { Shrunk = sprite.Shrink > 1 };
+        Revision++;
+        return sent;
+    }
+
+    /// <summary>
+    /// Uploads one band of a large picture, on its page or, for a shared one (<paramref name="k"/> not
+    /// negative), on a texture of its own; the picture is drawn from once its last band is on the device.
+    /// </summary>
+    private long PutBand(PackedSprite sprite, int k, SpriteArt art, int bands)
+    {
+        var (texture, left, opaque) = _banded.Remove(sprite, out var had) ? had
+            : (k >= 0 ? new Texture2D(_device, sprite.Cut.Width, sprite.Cut.Height, false, SurfaceFormat.Color) : _pages[sprite.Slot.Page], bands, true);
+        var (x, y) = k >= 0 ? (0, 0) : (sprite.Slot.X, sprite.Slot.Y);
+        var sent = art.Raster.Width * art.Raster.Height * 4L;
+        opaque &= art.Opaque;
+        RasterUpload.Put(texture, x + art.Kept.X, y + art.Kept.Y, art.Raster);
+        if (--left > 0)
+        {
+            _banded[sprite] = (texture, left, opaque);
+            return sent;
+        }
+        if (k >= 0)
+            Hold(k, _sharing.Put(sprite, texture, opaque));
+        else
+        {
+            _sprites[sprite.Name] = new SpriteRegion(RegionOf(sprite.Slot with { Width = sprite.Cut.Width, Height = sprite.Cut.Height }), SpriteBox.Whole, opaque, sprite.Size) { Shrunk = sprite.Shrink > 1 };
             Revision++;
         }
+        return sent;
     }
 
     private void Hold(int k, SharedSprite shared)
     {
         _shared[k] = shared;
-        _sprites[_sharedSprites[k].Name] = new SpriteRegion(shared.RegionOn(_pages.Length + k), shared.Box, shared.Opaque, shared.Size);
+        _sprites[_sharedSprites[k].Name] = new SpriteRegion(shared.RegionOn(_pages.Length + k), shared.Box, shared.Opaque, shared.Size) { Shrunk = shared.Shrunk };
         Revision++;
     }
 
@@ -178,6 +216,9 @@ public sealed class SceneAtlas : IDisposable
         for (var k = 0; k < _shared.Length; k++)
             if (_shared[k] is { } shared)
                 _sharing.Release(_sharedSprites[k].Name, _sharedSprites[k].Size, shared);
+        foreach (var (sprite, (texture, _, _)) in _banded)
+            if (Array.IndexOf(_sharedSprites, sprite) >= 0)
+                texture.Dispose();
         _extra?.Dispose();
         _rasters.Dispose();
     }

@@ -343,7 +343,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>True when the screen-covering picture is drawn one texel to a window pixel, as it is when its raster was made at the window's own scale.</summary>
     private bool TexelForPixel(Image image)
     {
-        if (_squashing || MathF.Abs(_windowScale - _rasterScale) > 1e-4f || !_atlas!.TryGetSprite(image.Sprite, out var sprite) || !sprite.Box.IsWhole)
+        if (_squashing || MathF.Abs(_windowScale - _rasterScale) > 1e-4f || !_atlas!.TryGetSprite(image.Sprite, out var sprite) || !sprite.Box.IsWhole || sprite.Shrunk)
             return false;
         var pixels = SpritePlan.ScreenSize(image.Size, image.Owner.WorldScale) * _windowScale;
         return MathF.Abs(sprite.Size.Width - pixels.X) <= 1 && MathF.Abs(sprite.Size.Height - pixels.Y) <= 1;

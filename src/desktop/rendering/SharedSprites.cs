@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Playhouse.Desktop.Rendering;
 
 /// <summary>A sprite on a texture of its own that several scene atlases draw from, and how many of them hold it.</summary>
-public sealed class SharedSprite(Texture2D texture, SpriteArt art)
+public sealed class SharedSprite(Texture2D texture, SpriteBox box, bool opaque, PackedSprite sprite)
 {
     public Texture2D Texture { get; } = texture;
 
@@ -11,9 +11,10 @@ public sealed class SharedSprite(Texture2D texture, SpriteArt art)
     public Region RegionOn(int page) =>
         new(page, 0.5f / Texture.Width, 0.5f / Texture.Height, (Texture.Width - 0.5f) / Texture.Width, (Texture.Height - 0.5f) / Texture.Height);
 
-    public SpriteBox Box { get; } = art.Box;
-    public bool Opaque { get; } = art.Opaque;
-    public PixelSize Size { get; } = art.Size;
+    public SpriteBox Box { get; } = box;
+    public bool Opaque { get; } = opaque;
+    public PixelSize Size { get; } = sprite.Size;
+    public bool Shrunk { get; } = sprite.Shrink > 1;
     public long Bytes => Texture.Width * (long)Texture.Height * 4;
     internal int Holders { get; set; }
 }
@@ -59,17 +60,33 @@ public sealed class SharedSprites(GraphicsDevice device) : IDisposable
     }
 
     /// <summary>Holds the sprite drawn as this art: uploaded if no one has it yet, else the one there, the art let go either way.</summary>
-    public SharedSprite Put(string name, PixelSize size, SpriteArt art)
+    public SharedSprite Put(PackedSprite sprite, SpriteArt art)
     {
-        if (TryHold(name, size) is { } there)
+        if (TryHold(sprite.Name, sprite.Size) is { } there)
         {
             art.Raster.Dispose();
             return there;
         }
         var texture = new Texture2D(device, art.Raster.Width, art.Raster.Height, false, SurfaceFormat.Color);
-        var shared = new SharedSprite(texture, art) { Holders = 1 };
+        var shared = new SharedSprite(texture, art.Box, art.Opaque, sprite) { Holders = 1 };
         RasterUpload.Put(texture, 0, 0, art.Raster);
-        _held[(name, size)] = shared;
+        _held[(sprite.Name, sprite.Size)] = shared;
+        return shared;
+    }
+
+    /// <summary>
+    /// Holds the sprite filled into this texture band by band (<see cref="SpriteRasters.BandsOf"/>), all
+    /// of its box: the texture becomes the shared one, unless another atlas put one meanwhile, and goes.
+    /// </summary>
+    public SharedSprite Put(PackedSprite sprite, Texture2D texture, bool opaque)
+    {
+        if (TryHold(sprite.Name, sprite.Size) is { } there)
+        {
+            texture.Dispose();
+            return there;
+        }
+        var shared = new SharedSprite(texture, SpriteBox.Whole, opaque, sprite) { Holders = 1 };
+        _held[(sprite.Name, sprite.Size)] = shared;
         return shared;
     }
 

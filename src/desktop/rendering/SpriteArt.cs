@@ -115,7 +115,7 @@ public sealed record SpriteArt(NativeRaster Raster, SpriteBox Box, bool Opaque)
     }
 
     /// <summary>Fills in the seams of a picture that covers its whole box, keeping their colour; false for any other picture.</summary>
-    private static bool MakeSolid(Span<byte> p)
+    internal static bool MakeSolid(Span<byte> p)
     {
         for (var i = 3; i < p.Length; i += 4)
             if (p[i] < SolidAlpha)

@@ -6,11 +6,18 @@ namespace Playhouse.Desktop.Rendering;
 /// A laid-out scene's sprites drawn on all cores, each into its cut, for the drawing thread to take and
 /// upload as they come. The workers draw only while fewer than a set number of bytes wait to be taken,
 /// so a scene's rasters never lie beside the whole of its textures (which the driver fills in as soon
-/// as they are made); a sprite larger than that is drawn once nothing else waits.
+/// as they are made); a sprite larger than that is drawn once nothing else waits. A large picture
+/// that fills its box (a background) comes in bands of rows, each drawn, uploaded and let go on its own,
+/// so that it never lies in memory whole beside its page.
 /// </summary>
 public sealed class SpriteRasters : IDisposable
 {
-    private readonly ConcurrentQueue<(PackedSprite Sprite, SpriteArt? Art)> _drawn = new();
+    /// <summary>Pictures of at least this many bytes that fill their box come in bands of about a megabyte.</summary>
+    public const long BandedBytes = 4L << 20;
+
+    private const long BandBytes = 1L << 20;
+
+    private readonly ConcurrentQueue<(PackedSprite Sprite, SpriteArt? Art, long Bytes)> _drawn = new();
     private readonly object _gate = new();
     private readonly long _limit;
     private long _held;
@@ -20,10 +27,11 @@ public sealed class SpriteRasters : IDisposable
     public SpriteRasters(IReadOnlyList<PackedSprite> sprites, SvgRasterizer svg, long limit)
     {
         _limit = limit;
-        Count = sprites.Count;
+        var pieces = sprites.SelectMany(s => Enumerable.Range(0, BandsOf(s)).Select(band => (Sprite: s, Band: band))).ToArray();
+        Count = pieces.Length;
         // Handed out in order, largest first, so the largest are drawn while nothing else waits.
-        var order = Partitioner.Create(sprites, EnumerablePartitionerOptions.NoBuffering);
-        Done = Task.Run(() => Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, s => Draw(s, svg)));
+        var order = Partitioner.Create(pieces, EnumerablePartitionerOptions.NoBuffering);
+        Done = Task.Run(() => Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, p => Draw(p.Sprite, p.Band, svg)));
     }
 
     /// <summary>Lays out the plan and draws all of it at once, for an atlas wanted whole the moment it is made.</summary>
@@ -35,8 +43,34 @@ public sealed class SpriteRasters : IDisposable
         return (packed, rasters);
     }
 
-    /// <summary>How many sprites are drawn, each taken once.</summary>
+    /// <summary>How many pieces are drawn, each taken once: one per sprite, or its bands.</summary>
     public int Count { get; }
+
+    /// <summary>
+    /// How many bands of rows the sprite is drawn in: one unless it is large and fills its box, the only
+    /// pictures whose bands need no trimming.
+    /// </summary>
+    public static int BandsOf(PackedSprite sprite)
+    {
+        var drawn = sprite.Drawn;
+        var rowBytes = drawn.Width * 4L;
+        if (sprite.Cut != PixelRect.Whole(drawn.Width, drawn.Height) || rowBytes * drawn.Height < BandedBytes)
+            return 1;
+        var rows = RowsPerBand(sprite);
+        return (drawn.Height + rows - 1) / rows;
+    }
+
+    /// <summary>The rows of the sprite's band; the last may be shorter.</summary>
+    public static PixelRect BandOf(PackedSprite sprite, int band)
+    {
+        var rows = RowsPerBand(sprite);
+        var top = band * rows;
+        return new PixelRect(0, top, sprite.Cut.Width, Math.Min(rows, sprite.Cut.Height - top));
+    }
+
+    /// <summary>Whole bands of the rasteriser's, so that the picture comes out as it does drawn whole.</summary>
+    private static int RowsPerBand(PackedSprite sprite) =>
+        (int)Math.Max(1, BandBytes / (sprite.Cut.Width * 4L * SvgRasterizer.BandRows)) * SvgRasterizer.BandRows;
 
     /// <summary>Ends once every sprite is drawn, or the drawing is given up.</summary>
     public Task Done { get; }
@@ -49,18 +83,20 @@ public sealed class SpriteRasters : IDisposable
             (sprite, art) = (null!, null);
             return false;
         }
-        (sprite, art) = drawn;
+        (sprite, art, var bytes) = drawn;
         lock (_gate)
         {
-            _held -= BytesOf(sprite);
+            _held -= bytes;
             Monitor.PulseAll(_gate);
         }
         return true;
     }
 
-    private void Draw(PackedSprite sprite, SvgRasterizer svg)
+    private void Draw(PackedSprite sprite, int band, SvgRasterizer svg)
     {
-        var bytes = BytesOf(sprite);
+        var banded = BandsOf(sprite) > 1;
+        var part = banded ? BandOf(sprite, band) : sprite.Cut;
+        var bytes = part.Width * (long)part.Height * 4;
         lock (_gate)
         {
             while (!_stopped && _held > 0 && _held + bytes > _limit)
@@ -69,19 +105,33 @@ public sealed class SpriteRasters : IDisposable
                 return;
             _held += bytes;
         }
-        var art = svg.Art(sprite.Name, sprite.Size.Width, sprite.Size.Height, sprite.Cut);
+        var art = banded ? Band(svg, sprite, part) : svg.Art(sprite.Name, sprite.Drawn.Width, sprite.Drawn.Height, sprite.Cut);
         lock (_gate)
         {
             if (!_stopped)
             {
-                _drawn.Enqueue((sprite, art));
+                _drawn.Enqueue((sprite, art, bytes));
                 return;
             }
         }
         art?.Raster.Dispose();
     }
 
-    private static long BytesOf(PackedSprite sprite) => sprite.Cut.Width * (long)sprite.Cut.Height * 4;
+    /// <summary>
+    /// One band of a picture that fills its box, untrimmed; its seams are filled in as a whole picture's
+    /// are (<see cref="SpriteArt.SolidAlpha"/>), band by band.
+    /// </summary>
+    private static unsafe SpriteArt? Band(SvgRasterizer svg, PackedSprite sprite, PixelRect band)
+    {
+        var raster = new NativeRaster(band.Width, band.Height);
+        fixed (byte* pixels = raster.Pixels)
+            if (!svg.DrawCut(sprite.Name, sprite.Drawn.Width, sprite.Drawn.Height, band, (IntPtr)pixels))
+            {
+                raster.Dispose();
+                return null;
+            }
+        return new SpriteArt(raster, SpriteBox.Whole, SpriteArt.MakeSolid(raster.Pixels)) { Kept = band, Size = sprite.Drawn };
+    }
 
     /// <summary>Stops the drawing and lets go of what was drawn and not taken.</summary>
     public void Dispose()

@@ -132,6 +132,19 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null,
     // Smaller sprites are drawn whole: measuring would cost about as much as the pixels it saves.
     private const long MeasuredArea = 96 * 96;
 
+    /// <summary>
+    /// Draws the cut of the sprite at this size, untrimmed, into cut.Width x cut.Height x 4 bytes the
+    /// caller owns; false when the file is missing or unreadable.
+    /// </summary>
+    internal unsafe bool DrawCut(string sprite, int width, int height, PixelRect cut, IntPtr pixels)
+    {
+        if (PictureOf(sprite) is not { } picture)
+            return false;
+        new Span<byte>((void*)pixels, cut.Width * cut.Height * 4).Clear();
+        DrawInto(pixels, picture, width, height, cut);
+        return true;
+    }
+
     public string PathOf(string sprite) => Path.Combine(artRoot, sprite + ".svg");
 
     private unsafe Raster? Draw(string sprite, int width, int height)
@@ -147,7 +160,13 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null,
 
     private SKPicture? PictureOf(string sprite) => _pictures.GetOrAdd(sprite, s => new Lazy<SKPicture?>(() => Parse(s))).Value;
 
-    private const int MinBandRows = 96;
+    /// <summary>
+    /// A large picture is drawn in bands of this many rows, counted from its top: Skia smooths an edge a
+    /// little differently near a band's top or bottom, so anything drawing part of a picture
+    /// (<see cref="SpriteRasters"/>) starts and ends its parts on these rows and comes out the same.
+    /// </summary>
+    public const int BandRows = 96;
+
     private const long LargeArea = 512 * 512;
 
     /// <summary>
@@ -157,11 +176,13 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null,
     /// </summary>
     private static void DrawInto(IntPtr pixels, SKPicture picture, int width, int height, PixelRect cut)
     {
-        var bands = Math.Clamp(cut.Height / MinBandRows, 1, Environment.ProcessorCount);
+        var first = cut.Y / BandRows;
+        var bands = (cut.Y + cut.Height + BandRows - 1) / BandRows - first;
         if ((long)cut.Width * cut.Height < LargeArea || bands == 1)
             DrawBand(pixels, picture, width, height, cut, 0, cut.Height);
         else
-            Parallel.For(0, bands, b => DrawBand(pixels, picture, width, height, cut, b * cut.Height / bands, (b + 1) * cut.Height / bands));
+            Parallel.For(first, first + bands, b => DrawBand(pixels, picture, width, height, cut,
+                Math.Max(0, b * BandRows - cut.Y), Math.Min(cut.Height, (b + 1) * BandRows - cut.Y)));
     }
 
     private static void DrawBand(IntPtr pixels, SKPicture picture, int width, int height, PixelRect cut, int top, int bottom)

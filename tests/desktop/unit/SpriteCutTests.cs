@@ -136,5 +136,44 @@ public sealed class SpriteRastersTests : IDisposable
         Assert.False(rasters.TryTake(out _, out _));
     }
 
+    [Theory]
+    [InlineData("two walls meeting off the pixel grid", "<rect width=\"733.3\" height=\"1000\" fill=\"#ffdf9e\"/><rect x=\"733.3\" width=\"766.7\" height=\"1000\" fill=\"#e4d6f7\"/><circle cx=\"700\" cy=\"500\" r=\"300\" fill=\"#7a4a2a\"/>")]
+    [InlineData("a see-through veil", "<rect width=\"1500\" height=\"1000\" fill=\"#3a2414\" opacity=\"0.45\"/>")]
+    public void A_large_picture_filling_its_box_comes_in_bands_that_make_up_its_whole_raster(string what, string shapes)
+    {
+        File.WriteAllText(Path.Combine(_art, "wall.svg"), "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 1500 1000\">" + shapes + "</svg>");
+        var svg = new SvgRasterizer(_art);
+        var plan = new SpritePlan();
+        plan.Need("wall", new System.Numerics.Vector2(1500, 1000));
+        var sprite = PackedAtlas.Build(plan, svg, 1).Sprites.Single();
+        var whole = svg.Art("wall", 1500, 1000)!;
+        Assert.True(whole.Box.IsWhole, what);
+        var expected = whole.Raster.Pixels.ToArray();
+        var assembled = new byte[expected.Length];
+
+        // Room for one band at a time: the picture is never in memory whole.
+        using var rasters = new SpriteRasters([sprite], svg, limit: 1);
+        Assert.True(rasters.Count > 1, what);
+        var opaque = true;
+        for (var taken = 0; taken < rasters.Count;)
+        {
+            if (!rasters.TryTake(out var band, out var art))
+            {
+                Thread.Yield();
+                continue;
+            }
+            taken++;
+            Assert.Same(sprite, band);
+            Assert.True(art!.Raster.Width * art.Raster.Height * 4 <= 1 << 20, what);
+            art.Raster.Pixels.CopyTo(assembled.AsSpan(art.Kept.Y * 1500 * 4));
+            opaque &= art.Opaque;
+            art.Raster.Dispose();
+        }
+
+        Assert.Equal(whole.Opaque, opaque);
+        Assert.Equal(expected, assembled);
+        whole.Raster.Dispose();
+    }
+
     public void Dispose() => Directory.Delete(_art, recursive: true);
 }

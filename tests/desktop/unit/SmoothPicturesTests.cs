@@ -1,0 +1,118 @@
+using Playhouse.Desktop.Audio;
+using Playhouse.Desktop.Rendering;
+using Playhouse.Desktop.Scenes;
+using Playhouse.Game;
+using Playhouse.Platform;
+
+namespace Playhouse.Desktop.Tests.Unit;
+
+/// <summary>
+/// Large pictures with no edge anywhere are held as a smaller raster drawn scaled up; it must show no
+/// channel of any pixel more than 3 of 255 away from the full raster, and a picture with a hard edge stays whole.
+/// </summary>
+public sealed class SmoothPicturesTests : IDisposable
+{
+    private readonly string _art = Directory.CreateTempSubdirectory("playhouse-smooth-").FullName;
+
+    private const string Head = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 1280 1024\">";
+    private const string Sky = "<defs><linearGradient id=\"g\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\"><stop offset=\"0\" stop-color=\"#3fa9f5\"/><stop offset=\"0.55\" stop-color=\"#6cc4f1\"/><stop offset=\"1\" stop-color=\"#c4ecfb\"/></linearGradient></defs><rect width=\"1280\" height=\"1024\" fill=\"url(#g)\"/>";
+
+    public static TheoryData<string, string, bool> Pictures => new()
+    {
+        { "one flat colour", "<rect width=\"1280\" height=\"1024\" fill=\"#fff1d6\"/>", true },
+        { "a see-through veil", "<rect width=\"1280\" height=\"1024\" fill=\"#3a2414\" opacity=\"0.45\"/>", true },
+        { "a sky of three stops", Sky, true },
+        { "a sky with a cloud", Sky + "<ellipse cx=\"400\" cy=\"300\" rx=\"120\" ry=\"50\" fill=\"#ffffff\"/>", false },
+        { "a wall with faint stripes", "<rect width=\"1280\" height=\"1024\" fill=\"#fff1d6\"/><rect x=\"600\" width=\"60\" height=\"1024\" fill=\"#ffe8c2\"/>", false },
+        { "a house front", "<rect width=\"1280\" height=\"1024\" fill=\"#ffdf9e\"/><rect x=\"500\" y=\"400\" width=\"200\" height=\"300\" fill=\"#7a4a2a\"/><path d=\"M480 400 L600 280 L720 400 Z\" fill=\"#c0392b\"/>", false },
+        { "a hairline", "<rect width=\"1280\" height=\"1024\" fill=\"#fff6e0\"/><path d=\"M0 512 L1280 500\" stroke=\"#2b2b2b\" stroke-width=\"1.5\"/>", false },
+        { "a picture with clear margins", "<rect x=\"100\" y=\"100\" width=\"1080\" height=\"824\" fill=\"#fff1d6\"/>", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void Only_pictures_without_an_edge_go_small_and_those_upscaled_match_their_full_raster(string what, string shapes, bool small)
+    {
+        File.WriteAllText(Path.Combine(_art, "p.svg"), Head + shapes + "</svg>");
+        var svg = new SvgRasterizer(_art);
+        var size = new PixelSize(1280, 1024);
+
+        var shrink = new SmoothPictures(svg).ShrinkFor("p", size);
+
+        Assert.True(small == shrink > 1, $"{what}: shrunk {shrink} times");
+        if (shrink > 1)
+            Assert.InRange(LargestDifference(svg, "p", size, shrink), 0, SmoothPictures.MostDifference);
+    }
+
+    [Fact]
+    public void A_picture_too_small_to_be_worth_it_is_never_measured()
+    {
+        File.WriteAllText(Path.Combine(_art, "p.svg"), Head + "<rect width=\"1280\" height=\"1024\" fill=\"#fff1d6\"/></svg>");
+        Assert.Equal(1, new SmoothPictures(new SvgRasterizer(_art)).ShrinkFor("p", new PixelSize(1000, 1000)));
+    }
+
+    [Fact]
+    public void Every_picture_of_the_games_scenes_that_goes_small_shows_no_difference_at_full_screen()
+    {
+        var root = Path.Combine(AppContext.BaseDirectory, "content");
+        var content = GameContent.Load(root);
+        var catalog = GameControllers.Catalog();
+        var planner = new ScenePlanner(new HeadlessScenes(new SceneFileSource(content, catalog), catalog, content.Sounds), new ReadySounds(content.Sounds));
+        var svg = new SvgRasterizer(Path.Combine(root, "art"));
+        var smooth = new SmoothPictures(svg);
+        // A 1920 x 1080 screen's scale.
+        var scale = SpritePlan.RasterScaleFor(1920f / Camera.ScreenWidth);
+        var chosen = content.SceneNames
+            .Select(scene => PackedAtlas.Build(planner.Plan(scene, scale)!, svg, scale, smooth))
+            .SelectMany(packed => packed.Sprites.Concat(packed.Shared))
+            .Where(s => s.Shrink > 1)
+            .DistinctBy(s => (s.Name, s.Size))
+            .ToArray();
+
+        Assert.NotEmpty(chosen);
+        Parallel.ForEach(chosen, s =>
+            Assert.True(LargestDifference(svg, s.Name, s.Size, s.Shrink) <= SmoothPictures.MostDifference, $"{s.Name} at {s.Size} shrunk {s.Shrink} times"));
+    }
+
+    /// <summary>
+    /// The small raster drawn over the full size as the renderer draws a sprite (its region inset half a
+    /// texel, filtered linearly) against the full raster, channel by channel.
+    /// </summary>
+    private static int LargestDifference(SvgRasterizer svg, string sprite, PixelSize size, int shrink)
+    {
+        var small = SmoothPictures.Shrunk(size, shrink);
+        var full = svg.Art(sprite, size.Width, size.Height)!;
+        var less = svg.Art(sprite, small.Width, small.Height)!;
+        Assert.Equal(PixelRect.Whole(size.Width, size.Height), full.Kept);
+        Assert.Equal(PixelRect.Whole(small.Width, small.Height), less.Kept);
+        var f = full.Raster.Pixels.ToArray();
+        var s = less.Raster.Pixels.ToArray();
+        var most = 0;
+        for (var y = 0; y < size.Height; y++)
+        {
+            // Texture coordinates from the first texel's centre to the last's, across the sprite's box.
+            var v = 0.5 + (y + 0.5) / size.Height * (small.Height - 1);
+            for (var x = 0; x < size.Width; x++)
+            {
+                var u = 0.5 + (x + 0.5) / size.Width * (small.Width - 1);
+                for (var c = 0; c < 4; c++)
+                    most = Math.Max(most, (int)Math.Round(Math.Abs(Bilinear(s, small.Width, small.Height, u, v, c) - f[(y * size.Width + x) * 4 + c])));
+            }
+        }
+        full.Raster.Dispose();
+        less.Raster.Dispose();
+        return most;
+    }
+
+    private static double Bilinear(byte[] p, int w, int h, double u, double v, int c)
+    {
+        var x = Math.Clamp(u - 0.5, 0, w - 1);
+        var y = Math.Clamp(v - 0.5, 0, h - 1);
+        int x0 = (int)x, y0 = (int)y, x1 = Math.Min(x0 + 1, w - 1), y1 = Math.Min(y0 + 1, h - 1);
+        double fx = x - x0, fy = y - y0;
+        double At(int i, int j) => p[(j * w + i) * 4 + c];
+        return (At(x0, y0) * (1 - fx) + At(x1, y0) * fx) * (1 - fy) + (At(x0, y1) * (1 - fx) + At(x1, y1) * fx) * fy;
+    }
+
+    public void Dispose() => Directory.Delete(_art, recursive: true);
+}
