@@ -6,8 +6,8 @@ using System.IO.Hashing;
 
 namespace Playhouse.Desktop.Rendering;
 
-/// <summary>A sprite's art (a hash of its SVG file's bytes) at the size it is drawn.</summary>
-public readonly record struct RasterKey(UInt128 Art, int Width, int Height)
+/// <summary>A sprite's art (a hash of its SVG file's bytes) at the size it is drawn, or one part of it drawn alone (a band of a large picture).</summary>
+public readonly record struct RasterKey(UInt128 Art, int Width, int Height, PixelRect? Part = null)
 {
     /// <summary>The key of the sprite whose file holds these bytes.</summary>
     public static RasterKey Of(ReadOnlySpan<byte> svg, int width, int height) => new(ArtOf(svg), width, height);
@@ -15,7 +15,9 @@ public readonly record struct RasterKey(UInt128 Art, int Width, int Height)
     /// <summary>What names a picture: a hash of its file's bytes, so that a changed picture never finds what was drawn of the old one.</summary>
     public static UInt128 ArtOf(ReadOnlySpan<byte> svg) => XxHash128.HashToUInt128(svg);
 
-    public string FileName => $"{Art:x32}-{Width}x{Height}{RasterCache.Extension}";
+    public string FileName => Part is { } p
+        ? $"{Art:x32}-{Width}x{Height}-{p.X}.{p.Y}.{p.Width}x{p.Height}{RasterCache.Extension}"
+        : $"{Art:x32}-{Width}x{Height}{RasterCache.Extension}";
 }
 
 /// <summary>
@@ -256,7 +258,7 @@ public sealed class RasterCache
             return null;
         var kept = new PixelRect(BinaryPrimitives.ReadInt32LittleEndian(h[32..]), BinaryPrimitives.ReadInt32LittleEndian(h[36..]),
             BinaryPrimitives.ReadInt32LittleEndian(h[40..]), BinaryPrimitives.ReadInt32LittleEndian(h[44..]));
-        if (kept.Width <= 0 || kept.Height <= 0 || !Within(kept, PixelRect.Whole(key.Width, key.Height)))
+        if (kept.Width <= 0 || kept.Height <= 0 || !Within(kept, PixelRect.Whole(key.Width, key.Height)) || (key.Part is { } part && kept != part))
             return null;
         return new EntryHeader(kept, (BinaryPrimitives.ReadInt32LittleEndian(h[48..]) & Opaque) != 0, BinaryPrimitives.ReadUInt64LittleEndian(h[56..]));
     }

@@ -105,7 +105,7 @@ public sealed class SpriteRasters : IDisposable
                 return;
             _held += bytes;
         }
-        var art = banded ? Band(svg, sprite, part) : svg.Art(sprite.Name, sprite.Drawn.Width, sprite.Drawn.Height, sprite.Cut);
+        var art = banded ? svg.Band(sprite.Name, sprite.Drawn.Width, sprite.Drawn.Height, part) : svg.Art(sprite.Name, sprite.Drawn.Width, sprite.Drawn.Height, sprite.Cut);
         lock (_gate)
         {
             if (!_stopped)
@@ -115,22 +115,6 @@ public sealed class SpriteRasters : IDisposable
             }
         }
         art?.Raster.Dispose();
-    }
-
-    /// <summary>
-    /// One band of a picture that fills its box, untrimmed; its seams are filled in as a whole picture's
-    /// are (<see cref="SpriteArt.SolidAlpha"/>), band by band.
-    /// </summary>
-    private static unsafe SpriteArt? Band(SvgRasterizer svg, PackedSprite sprite, PixelRect band)
-    {
-        var raster = new NativeRaster(band.Width, band.Height);
-        fixed (byte* pixels = raster.Pixels)
-            if (!svg.DrawCut(sprite.Name, sprite.Drawn.Width, sprite.Drawn.Height, band, (IntPtr)pixels))
-            {
-                raster.Dispose();
-                return null;
-            }
-        return new SpriteArt(raster, SpriteBox.Whole, SpriteArt.MakeSolid(raster.Pixels)) { Kept = band, Size = sprite.Drawn };
     }
 
     /// <summary>Stops the drawing and lets go of what was drawn and not taken.</summary>

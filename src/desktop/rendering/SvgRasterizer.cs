@@ -145,6 +145,29 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null,
         return true;
     }
 
+    /// <summary>
+    /// One band of a picture that fills its box, untrimmed, its seams filled in as a whole picture's are
+    /// (<see cref="SpriteArt.SolidAlpha"/>), band by band; read from the cache when drawn before. Null when
+    /// the file is missing or unreadable.
+    /// </summary>
+    public unsafe SpriteArt? Band(string sprite, int width, int height, PixelRect band)
+    {
+        var key = KeyOf(sprite, width, height) is { } whole ? whole with { Part = band } : (RasterKey?)null;
+        if (key is { } found && cache!.Read(found, band) is { } kept)
+            return kept;
+        var raster = new NativeRaster(band.Width, band.Height);
+        fixed (byte* pixels = raster.Pixels)
+            if (!DrawCut(sprite, width, height, band, (IntPtr)pixels))
+            {
+                raster.Dispose();
+                return null;
+            }
+        var art = new SpriteArt(raster, SpriteBox.Whole, SpriteArt.MakeSolid(raster.Pixels)) { Kept = band, Size = new PixelSize(width, height) };
+        if (key is { } missed)
+            cache!.Keep(missed, art);
+        return art;
+    }
+
     public string PathOf(string sprite) => Path.Combine(artRoot, sprite + ".svg");
 
     private unsafe Raster? Draw(string sprite, int width, int height)

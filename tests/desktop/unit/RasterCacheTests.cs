@@ -120,6 +120,26 @@ public sealed class RasterCacheTests : IDisposable
         Assert.Contains(Path.GetFileName(entries[3]), left);
     }
 
+    [Fact]
+    public void A_band_of_a_large_picture_is_kept_on_its_own_and_read_back_only_for_that_band()
+    {
+        PixelRect top = new(0, 0, 200, 96), below = new(0, 96, 200, 54);
+        var cache = RasterCache.Open(Folder)!;
+        var drawn = new SvgRasterizer(Art, cache: cache).Band("p", 200, 150, top)!;
+        cache.Flush();
+
+        var again = new SvgRasterizer(Art, cache: RasterCache.Open(Folder)!);
+        var read = again.Band("p", 200, 150, top)!;
+        Assert.Equal(0, again.Parsed);
+        Assert.Equal(top, read.Kept);
+        Assert.Equal(drawn.Opaque, read.Opaque);
+        Assert.True(drawn.Raster.Pixels.SequenceEqual(read.Raster.Pixels));
+        // Neither the band below nor the whole picture is answered by the band kept.
+        Assert.Equal(below, again.Band("p", 200, 150, below)!.Kept);
+        Assert.Equal(1, again.Parsed);
+        Same(DrawnWithoutCache(150, PixelRect.Whole(200, 150)), again.Art("p", 200, 150)!);
+    }
+
     private (PixelRect Cut, SpriteArt Art) Drawn()
     {
         var (cut, art, svg) = Run();
