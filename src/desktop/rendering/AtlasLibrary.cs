@@ -191,7 +191,11 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         if (next?.Build is not { } build)
             return;
         next.Build = null;
-        _running = next.Packing = Task.Run(build);
+        _running = next.Packing = Task.Run(() =>
+        {
+            WorkerPriority.Lower();
+            return build();
+        });
     }
 
     private static int Rank(Entry e, string shown) => e.Scene == shown ? 0 : e.SurelyComing ? 1 : 2;

@@ -60,6 +60,7 @@ public sealed class SpriteRasters : IDisposable
 
     private void Draw(PackedSprite sprite, SvgRasterizer svg)
     {
+        WorkerPriority.Lower();
         var bytes = BytesOf(sprite);
         lock (_gate)
         {
