@@ -186,7 +186,11 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         if (_exits.ExitsOf(scene.Name) == null)
         {
             var name = scene.Name;
-            Task.Run(() => _exits.ProbeAll([name]));
+            Task.Run(() =>
+            {
+                WorkerPriority.Lower();
+                _exits.ProbeAll([name]);
+            });
         }
         _renderer.Atlases.Keep(_keep, scale, _renderer.Atlas);
         _world.Sounds.SceneShown();
@@ -312,7 +316,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         device.Viewport = new Viewport(0, 0, _box.WindowWidth, _box.WindowHeight);
         if (_box.ShowsFrame)
         {
-            renderer.Begin(_box.Scale, _box.View);
+            renderer.Begin(_box.Scale, _box.View, busy: whole && _presenter.ShowsParts);
             renderer.DrawScene(_engine.Scene, _engine.Time);
             FocusRingView.Draw(renderer, _engine.Focus, _engine.Time);
             var onMenu = OnMenu();

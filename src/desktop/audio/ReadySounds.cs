@@ -92,7 +92,11 @@ public sealed class ReadySounds(ISoundLibrary sounds, string? always = null) : I
         }
     }
 
-    private Task Start(string name) => Task.Run(() => _ready[name] = sounds.Get(name));
+    private Task Start(string name) => Task.Run(() =>
+    {
+        WorkerPriority.Lower();
+        _ready[name] = sounds.Get(name);
+    });
 
     private void Touch(string name) => _asked[name] = Interlocked.Increment(ref _clock);
 }

@@ -67,6 +67,9 @@ public sealed unsafe class WindowPresenter : IDisposable
         return _copy == null || !_known || _swapsOwed > 0;
     }
 
+    /// <summary>True where frames are mostly shown in part, so that one drawn whole costs a software renderer several times more.</summary>
+    public bool ShowsParts => _copy != null;
+
     private Point BufferSize() => new(_device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
 
     /// <summary>The frame drawn is to be shown: all of it (null), or this rectangle of the back buffer changed (one of a few).</summary>

@@ -133,13 +133,16 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     /// <summary>
     /// Turns finished layouts into textures whose sprites are then drawn, and uploads what is drawn: all
     /// of the shown scene's, the others' within the per-frame budget, unless the shown scene waits for
-    /// them; then starts the next build.
+    /// them; then starts the next build. The others' work is done only in a frame with time to
+    /// <paramref name="spare"/>, and either their pages are made or their sprites uploaded, not both:
+    /// the pages of a scene take the driver some 15 ms to make (it fills them in), as long as a frame
+    /// drawn whole, and the two together would hold up a frame the child sees.
     /// </summary>
-    public void Pump(string shown)
+    public void Pump(string shown, bool spare)
     {
         // While a part of the shown scene stands in, the rest comes as a scene not shown does.
         var partShown = PartOf(shown) != null;
-        var budget = Waiting(shown) && !partShown ? long.MaxValue : BackgroundUploadBytes;
+        var budget = Waiting(shown) && !partShown ? long.MaxValue : spare ? BackgroundUploadBytes : 0;
         var whole = false;
         if (_deleting > 0)
             _deleting--;
@@ -147,13 +150,15 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         {
             if (e.Packing is { } packing)
             {
-                if (!packing.IsCompleted || _deleting > 0)
+                if (!packing.IsCompleted || _deleting > 0 || (e.Scene != shown && budget == 0))
                     continue;
                 e.Packing = null;
                 if (packing.Result is { } packed && (e.Scene == shown || e.SurelyComing || Fits(shown, packed)))
                 {
                     e.Atlas = new SceneAtlas(device, packed, new SpriteRasters(packed.ToDraw(Shared.Holds), svg, DrawnAheadBytes), Shared);
                     _running = e.Atlas.Drawn;
+                    if (e.Scene != shown && budget != long.MaxValue)
+                        budget = 0;
                 }
                 else
                     e.GivenUp = true;
@@ -192,7 +197,11 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         if (next?.Build is not { } build)
             return;
         next.Build = null;
-        _running = next.Packing = Task.Run(build);
+        _running = next.Packing = Task.Run(() =>
+        {
+            WorkerPriority.Lower();
+            return build();
+        });
     }
 
     private static int Rank(Entry e, string shown) => e.Scene == shown ? 0 : e.SurelyComing ? 1 : 2;

@@ -82,7 +82,7 @@ public sealed class SceneRenderer : IDisposable
         _shownScene = scene;
         _rasterScale = rasterScale;
         Atlases.Warm(scene, plan, rasterScale);
-        Atlases.Pump(_scene);
+        Atlases.Pump(_scene, spare: false);
         Switch(Atlases.AtlasFor(_scene, rasterScale));
     }
 
@@ -94,14 +94,16 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Starts a frame; the viewport must already show this rectangle of the virtual screen, at this many
-    /// window pixels per virtual pixel.
+    /// window pixels per virtual pixel. A <paramref name="busy"/> frame (one drawn whole where most are
+    /// drawn in part), or the first from a scene's new atlas (all of it drawn again), leaves the scenes
+    /// not shown for another frame.
     /// </summary>
-    public void Begin(float windowScale, System.Drawing.RectangleF shown)
+    public void Begin(float windowScale, System.Drawing.RectangleF shown, bool busy)
     {
         _windowScale = windowScale;
         _shown = shown;
         _sceneArea = System.Drawing.RectangleF.Intersect(shown, Letterbox.Bleed);
-        Atlases.Pump(_scene);
+        Atlases.Pump(_scene, spare: !busy && _atlas == _drawnAtlas);
         Atlases.AwaitDrawn(_scene, _rasterScale, ArrivingWait);
         var best = Atlases.AtlasFor(_scene, _rasterScale);
         if (best is not { IsComplete: true } && _shownScene is { } scene)

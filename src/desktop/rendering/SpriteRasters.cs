@@ -94,6 +94,7 @@ public sealed class SpriteRasters : IDisposable
 
     private void Draw(PackedSprite sprite, int band, SvgRasterizer svg)
     {
+        WorkerPriority.Lower();
         var banded = BandsOf(sprite) > 1;
         var part = banded ? BandOf(sprite, band) : sprite.Cut;
         var bytes = part.Width * (long)part.Height * 4;

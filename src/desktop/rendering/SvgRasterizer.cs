@@ -210,6 +210,7 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null,
 
     private static void DrawBand(IntPtr pixels, SKPicture picture, int width, int height, PixelRect cut, int top, int bottom)
     {
+        WorkerPriority.Lower();
         using var target = new RasterCanvas(pixels + top * cut.Width * 4, cut.Width, bottom - top);
         var canvas = target.Canvas;
         canvas.Translate(-cut.X, -(cut.Y + top));

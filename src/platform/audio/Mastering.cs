@@ -20,7 +20,7 @@ internal static class Mastering
 
     public static int MarginSamples => (int)(MarginSeconds * AudioClip.StandardSampleRate);
 
-    public static short[] Finish(float[] body, float loudnessDbfs)
+    public static short[] Finish(Span<float> body, float loudnessDbfs)
     {
         RemoveDc(body);
         Fade(body);

@@ -60,9 +60,9 @@ public sealed class SoundBank : ISoundLibrary
 
     private AudioClip Render(Recipe recipe, IVoice voice, float loudnessDbfs)
     {
-        var body = new float[Math.Max(1, (int)MathF.Round(voice.Length * AudioClip.StandardSampleRate))];
-        voice.Render(body, new RenderContext(new Noise(recipe.Seed), this));
-        return new AudioClip(recipe.Name, Mastering.Finish(body, loudnessDbfs));
+        using var body = new ScratchSamples(Math.Max(1, (int)MathF.Round(voice.Length * AudioClip.StandardSampleRate)));
+        voice.Render(body.Samples, new RenderContext(new Noise(recipe.Seed), this));
+        return new AudioClip(recipe.Name, Mastering.Finish(body.Samples, loudnessDbfs));
     }
 
     private static void CheckClipsUsed(Recipe recipe, IVoice voice, List<(Recipe Recipe, IVoice Voice)> all)
