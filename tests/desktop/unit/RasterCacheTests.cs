@@ -128,7 +128,8 @@ public sealed class RasterCacheTests : IDisposable
         var drawn = new SvgRasterizer(Art, cache: cache).Band("p", 200, 150, top)!;
         cache.Flush();
 
-        var again = new SvgRasterizer(Art, cache: RasterCache.Open(Folder)!);
+        var later = RasterCache.Open(Folder)!;
+        var again = new SvgRasterizer(Art, cache: later);
         var read = again.Band("p", 200, 150, top)!;
         Assert.Equal(0, again.Parsed);
         Assert.Equal(top, read.Kept);
@@ -138,6 +139,7 @@ public sealed class RasterCacheTests : IDisposable
         Assert.Equal(below, again.Band("p", 200, 150, below)!.Kept);
         Assert.Equal(1, again.Parsed);
         Same(DrawnWithoutCache(150, PixelRect.Whole(200, 150)), again.Art("p", 200, 150)!);
+        later.Flush();
     }
 
     private (PixelRect Cut, SpriteArt Art) Drawn()
