@@ -366,6 +366,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         _presenter!.Present();
+        _setup.FirstFrame.TrySetResult();
         // Once the frame is on its way, never before it, so that no frame waits for the collection.
         _renderer!.Atlases.ReturnFreedMemory();
     }
