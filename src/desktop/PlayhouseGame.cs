@@ -114,7 +114,9 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     /// scene is made, are on the device; the window opens meanwhile and shows nothing until then, so the
     /// first frame is the first scene, whole. Each wait lasts at most a frame, so the window goes on
     /// answering. None is made in the update MonoGame runs before the window shows: no frame follows it,
-    /// and the window shows sooner without it.
+    /// and the window shows sooner without it. A world loaded by then is started in that update, though:
+    /// the first frame comes a frame's time after it whatever it does, so what it does within that time
+    /// costs the first frame nothing.
     /// </summary>
     private bool Running()
     {
@@ -123,6 +125,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         if (!_windowShown)
         {
             _windowShown = true;
+            WorldStarted(TimeSpan.Zero);
             return false;
         }
         if (!WorldStarted(TargetElapsedTime) || !_renderer!.Atlases.AwaitDrawn(_world.StartScene, RasterScale, TargetElapsedTime))
