@@ -158,7 +158,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         var rasterizers = _setup.Rasterizers;
         var atlases = new AtlasLibrary(GraphicsDevice, rasterizers.Svg, _world.Planner.Plan);
         if (_world.TakeStartAtlas() is { } start)
-            atlases.AddFirst(_world.StartScene, start.Packed, start.Rasters, start.Whole);
+            atlases.AddFirst(_world.StartScene, start.Packed, start.Rasters, start.Whole, _setup.FirstFrame.Task);
         _renderer = new SceneRenderer(GraphicsDevice, rasterizers.Svg, rasterizers.Text, atlases, _setup.Log.Error);
         _exits = new ExitMap(_world.Headless);
         _wayBack = new WayBack(_exits, _world.HomeScene);
