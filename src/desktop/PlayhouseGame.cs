@@ -114,9 +114,13 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     /// scene is made, are on the device; the window opens meanwhile and shows nothing until then, so the
     /// first frame is the first scene, whole. Each wait lasts at most a frame, so the window goes on
     /// answering. None is made in the update MonoGame runs before the window shows: no frame follows it,
-    /// and the window shows sooner without it. A world loaded by then is started in that update, though:
-    /// the first frame comes a frame's time after it whatever it does, so what it does within that time
-    /// costs the first frame nothing.
+    /// and the window shows sooner without it. Work is done in that update, though: the first frame comes
+    /// a frame's time after it whatever it does, so what it does within that time costs the first frame
+    /// nothing. A world loaded by then is started there. In a window, the drawing effect is warmed first,
+    /// while the world may still be on its way. Not full screen: a drawing made before the window shows
+    /// leaves the software driver with a buffer of another size than the window's (an X error at the
+    /// first frame), and SDL, showing a full screen window, waits a tenth of a second for the window
+    /// manager anyway.
     /// </summary>
     private bool Running()
     {
@@ -125,6 +129,8 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         if (!_windowShown)
         {
             _windowShown = true;
+            if (!_mode.FullScreen)
+                QuadBatch.Warm(GraphicsDevice);
             WorldStarted(TimeSpan.Zero);
             return false;
         }
