@@ -116,8 +116,9 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     /// answering. None is made in the update MonoGame runs before the window shows: no frame follows it,
     /// and the window shows sooner without it. Work is done in that update, though: the first frame comes
     /// a frame's time after it whatever it does, so what it does within that time costs the first frame
-    /// nothing. A world loaded by then is started there. In a window, the drawing effect is warmed first,
-    /// while the world may still be on its way. Not full screen: a drawing made before the window shows
+    /// nothing. A world loaded by then is started there. In a window, the window is first asked to show,
+    /// so that the window manager maps it meanwhile, and the drawing effect is warmed while the world may
+    /// still be on its way. Not full screen: a drawing made before the window shows
     /// leaves the software driver with a buffer of another size than the window's (an X error at the
     /// first frame), and SDL, showing a full screen window, waits a tenth of a second for the window
     /// manager anyway.
@@ -130,7 +131,10 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         {
             _windowShown = true;
             if (!_mode.FullScreen)
+            {
+                EarlyShow.Request(Window.Handle);
                 QuadBatch.Warm(GraphicsDevice);
+            }
             WorldStarted(TimeSpan.Zero);
             return false;
         }
