@@ -35,10 +35,10 @@ public sealed record GameWorld(
     /// what the first scene's first frames show there too and starts drawing it on workers, so that none of
     /// it holds up the window opening and the window makes the scene and its textures while they are drawn;
     /// the rest of its art is not even read until the first frame is shown. The
-    /// first scene's sounds are started on workers and not waited for: a sound asked for before it is
-    /// made starts as soon as it is.
+    /// first scene's sounds are made on workers once <paramref name="soundsAfter"/> completes (the first
+    /// frame on its way) and not waited for: a sound asked for before it is made starts as soon as it is.
     /// </summary>
-    public static Task<GameWorld> LoadAsync(string root, string? startScene, SvgRasterizer svg, Task<float> rasterScale) =>
+    public static Task<GameWorld> LoadAsync(string root, string? startScene, SvgRasterizer svg, Task<float> rasterScale, Task soundsAfter) =>
         Task.Run(async () =>
         {
             // The controller catalogue looks through the game's types: a start-up cost of its own, paid
@@ -52,7 +52,7 @@ public sealed record GameWorld(
             var catalog = await cataloguing.ConfigureAwait(false);
             var scenes = new SceneFileSource(content, catalog);
             var headless = new HeadlessScenes(scenes, catalog, content.Sounds);
-            var sounds = new ReadySounds(content.Sounds, content.TapSound);
+            var sounds = new ReadySounds(content.Sounds, content.TapSound, soundsAfter);
             var planner = new ScenePlanner(headless, sounds);
             if (content.TapSound is { } tap)
                 _ = sounds.Make(tap);

@@ -114,7 +114,14 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     /// scene is made, are on the device; the window opens meanwhile and shows nothing until then, so the
     /// first frame is the first scene, whole. Each wait lasts at most a frame, so the window goes on
     /// answering. None is made in the update MonoGame runs before the window shows: no frame follows it,
-    /// and the window shows sooner without it.
+    /// and the window shows sooner without it. Work is done in that update, though: the first frame comes
+    /// a frame's time after it whatever it does, so what it does within that time costs the first frame
+    /// nothing. A world loaded by then is started there. In a window, the window is first asked to show,
+    /// so that the window manager maps it meanwhile, and the drawing effect is warmed while the world may
+    /// still be on its way. Not full screen: a drawing made before the window shows
+    /// leaves the software driver with a buffer of another size than the window's (an X error at the
+    /// first frame), and SDL, showing a full screen window, waits a tenth of a second for the window
+    /// manager anyway.
     /// </summary>
     private bool Running()
     {
@@ -123,6 +130,12 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         if (!_windowShown)
         {
             _windowShown = true;
+            if (!_mode.FullScreen)
+            {
+                EarlyShow.Request(Window.Handle);
+                QuadBatch.Warm(GraphicsDevice);
+            }
+            WorldStarted(TimeSpan.Zero);
             return false;
         }
         if (!WorldStarted(TargetElapsedTime) || !_renderer!.Atlases.AwaitDrawn(_world.StartScene, RasterScale, TargetElapsedTime))
@@ -155,7 +168,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         var rasterizers = _setup.Rasterizers;
         var atlases = new AtlasLibrary(GraphicsDevice, rasterizers.Svg, _world.Planner.Plan);
         if (_world.TakeStartAtlas() is { } start)
-            atlases.AddFirst(_world.StartScene, start.Packed, start.Rasters, start.Whole);
+            atlases.AddFirst(_world.StartScene, start.Packed, start.Rasters, start.Whole, _setup.FirstFrame.Task);
         _renderer = new SceneRenderer(GraphicsDevice, rasterizers.Svg, rasterizers.Text, atlases, _setup.Log.Error);
         _exits = new ExitMap(_world.Headless);
         _wayBack = new WayBack(_exits, _world.HomeScene);
@@ -370,6 +383,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         _presenter!.Present();
+        _setup.FirstFrame.TrySetResult();
         // Once the frame is on its way, never before it, so that no frame waits for the collection.
         _renderer!.Atlases.ReturnFreedMemory();
     }

@@ -8,9 +8,11 @@ namespace Playhouse.Desktop.Audio;
 /// a silent stand-in given at once, which the output swaps for the real clip when it is done. So no
 /// frame waits for a sound; a sound asked for that early only starts a little late. Clips are kept
 /// only up to <see cref="KeptBytes"/>: past that, those asked for least recently, and not since the
-/// shown scene came, are let go and made again should they be asked for.
+/// shown scene came, are let go and made again should they be asked for. Clips asked for before
+/// <c>notBefore</c> completes (the game's first frame on its way) are made only then, so that no worker
+/// making sounds holds up that frame.
 /// </summary>
-public sealed class ReadySounds(ISoundLibrary sounds, string? always = null) : ISoundLibrary
+public sealed class ReadySounds(ISoundLibrary sounds, string? always = null, Task? notBefore = null) : ISoundLibrary
 {
     /// <summary>Samples kept made: a few scenes' worth, where all the game's sounds take some 29 MB.</summary>
     public const long KeptBytes = 12L << 20;
@@ -92,11 +94,12 @@ public sealed class ReadySounds(ISoundLibrary sounds, string? always = null) : I
         }
     }
 
-    private Task Start(string name) => Task.Run(() =>
-    {
-        WorkerPriority.Lower();
-        _ready[name] = sounds.Get(name);
-    });
+    private Task Start(string name) =>
+        (notBefore ?? Task.CompletedTask).ContinueWith(_ =>
+        {
+            WorkerPriority.Lower();
+            _ready[name] = sounds.Get(name);
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
 
     private void Touch(string name) => _asked[name] = Interlocked.Increment(ref _clock);
 }

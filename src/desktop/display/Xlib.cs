@@ -29,6 +29,12 @@ internal static class Xlib
     [DllImport(Library, EntryPoint = "XMoveResizeWindow")]
     public static extern int MoveResizeWindow(IntPtr display, nuint window, int x, int y, uint width, uint height);
 
+    [DllImport(Library, EntryPoint = "XMapRaised")]
+    public static extern int MapRaised(IntPtr display, nuint window);
+
+    [DllImport(Library, EntryPoint = "XFlush")]
+    public static extern int Flush(IntPtr display);
+
     [DllImport(Library, EntryPoint = "XSync")]
     public static extern int Sync(IntPtr display, int discard);
 }

@@ -78,14 +78,18 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
 
     /// <summary>
     /// Adds what the first scene's first frames show, drawn while the window opened, and the build of the
-    /// whole scene, started once that part is on the device: the scene is drawn from the part until its
-    /// own atlas is complete, and no frame waits for that one.
+    /// whole scene, started once that part is on the device and <paramref name="notBefore"/> has completed
+    /// (the first frame on its way): the scene is drawn from the part until its own atlas is complete, and
+    /// no frame waits for that one.
     /// </summary>
-    public void AddFirst(string scene, PackedAtlas first, SpriteRasters rasters, SpritePlan whole)
+    public void AddFirst(string scene, PackedAtlas first, SpriteRasters rasters, SpritePlan whole, Task notBefore)
     {
         var scale = first.RasterScale;
         _entries.Add(new Entry(scene, scale) { Atlas = new SceneAtlas(device, first, rasters, Shared) { IsPart = true }, SurelyComing = true });
         _entries.Add(new Entry(scene, scale) { Build = () => PackedAtlas.Build(whole, svg, scale, _smooth), SurelyComing = true });
+        // Nothing more is laid out or drawn before the first frame is on its way: it would take that frame's
+        // cores, and bring a collection into it with its garbage.
+        _running = notBefore;
     }
 
     /// <summary>A stand-in is drawn at this fraction of the scale: a sixteenth of the pixels to draw and hold.</summary>

@@ -179,5 +179,26 @@ public sealed class QuadBatch : IDisposable
         _effect.CurrentTechnique.Passes[0].Apply();
     }
 
+    /// <summary>
+    /// Draws one clear quad with the effect every batch draws with, so that the driver compiles and links
+    /// its shaders now, not in the first frame (a software renderer takes 10 to 20 ms over them); the
+    /// device keeps them for every batch made later. Drawn into the window's buffer, it leaves it unchanged.
+    /// </summary>
+    public static void Warm(GraphicsDevice device)
+    {
+        using var effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        using var texture = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        var clear = new VertexPositionColorTexture(XnaVector3.Zero, XnaColor.Transparent, XnaVector2.Zero);
+        VertexPositionColorTexture[] corners = [clear, clear with { Position = XnaVector3.UnitX }, clear with { Position = XnaVector3.UnitY }, clear with { Position = new XnaVector3(1, 1, 0) }];
+        effect.Texture = texture;
+        device.BlendState = BlendState.AlphaBlend;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = RasterizerState.CullNone;
+        effect.CurrentTechnique.Passes[0].Apply();
+        device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, corners, 0, 4, new short[] { 0, 1, 2, 1, 3, 2 }, 0, 2);
+        device.Textures[0] = null;
+    }
+
     public void Dispose() => _effect.Dispose();
 }

@@ -4,13 +4,14 @@ namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
 /// The SVG and text rasterisers, made and warmed on a worker thread while the window opens: the first
-/// use of Skia, Svg.Skia and the font (fontconfig) costs far more than any later picture.
+/// use of Skia, Svg.Skia and the font (fontconfig) costs far more than any later picture. The card's
+/// sprites, which no first frame shows, are drawn once <c>cardAfter</c> completes.
 /// </summary>
 public sealed class Rasterizers
 {
     private readonly Task<TextRasterizer> _text;
 
-    public Rasterizers(string artRoot, Action<string> report, RasterCache? cache = null)
+    public Rasterizers(string artRoot, Action<string> report, Task cardAfter, RasterCache? cache = null)
     {
         Svg = new SvgRasterizer(artRoot, report, cache);
         _text = Task.Run(() =>
@@ -19,11 +20,11 @@ public sealed class Rasterizers
             text.Rasterize("Playhouse", 48);
             return text;
         });
-        Task.Run(() =>
+        cardAfter.ContinueWith(_ =>
         {
             foreach (var (sprite, pixels) in CardView.Sprites)
                 Svg.Art(sprite, (int)pixels.X, (int)pixels.Y);
-        });
+        }, TaskScheduler.Default);
     }
 
     /// <summary>Any thread may use it at any time; it rasterises each sprite and size once.</summary>

@@ -89,6 +89,40 @@ public class ReadySoundsTests
         Assert.True(SpinUntil(() => sounds.TryGetReady("a", out _)), "a clip let go of was not made again");
     }
 
+    [Fact]
+    public async Task A_clip_asked_for_before_the_first_frame_is_made_only_once_that_frame_is_on_its_way()
+    {
+        var firstFrame = new TaskCompletionSource();
+        var library = new CountedClips();
+        var sounds = new ReadySounds(library, notBefore: firstFrame.Task);
+
+        var early = sounds.Get("tune");
+        var making = sounds.Make("tune");
+        Thread.Sleep(100);
+        Assert.True(sounds.IsStandIn(early));
+        Assert.Equal(0, library.Made);
+
+        firstFrame.SetResult();
+        await making;
+        Assert.True(sounds.TryGetReady("tune", out var clip));
+        Assert.False(sounds.IsStandIn(clip));
+        Assert.Equal(1, library.Made);
+    }
+
+    /// <summary>Short clips under any name, counting those made.</summary>
+    private sealed class CountedClips : ISoundLibrary
+    {
+        private int _made;
+        public int Made => _made;
+        public bool Contains(string name) => true;
+        public IReadOnlyCollection<string> Names => [];
+        public AudioClip Get(string name)
+        {
+            Interlocked.Increment(ref _made);
+            return new AudioClip(name, new short[100]);
+        }
+    }
+
     /// <summary>Clips of 4 MB each, under any name.</summary>
     private sealed class LargeClips : ISoundLibrary
     {
