@@ -19,6 +19,14 @@ start_display() {
   fi
 }
 
+# A display of its own when none is set or when SIZE or WM asks for one: SIZE (1920x1080 by default), under
+# openbox wherever it is installed (full screen needs a window manager to fill the screen) unless WM=none.
+display_as_asked() {
+  if [ -z "${DISPLAY:-}" ] || [ -n "${SIZE:-}" ] || [ -n "${WM:-}" ]; then
+    start_display "${SIZE:-1920x1080}" "${WM:-$(command -v openbox >/dev/null && echo openbox || echo none)}"
+  fi
+}
+
 # Stops the displays started so far, window managers first.
 end_displays() {
   local i

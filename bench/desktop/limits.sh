@@ -24,9 +24,7 @@ work=$(mktemp -d /tmp/playhouse-limits.XXXXXX)
 . "$repo/bench/desktop/lib.sh"
 trap 'end_displays; rm -rf "$work"' EXIT
 
-if [ -z "${DISPLAY:-}" ] || [ -n "${SIZE:-}" ] || [ -n "${WM:-}" ]; then
-  start_display "${SIZE:-1920x1080}" "${WM:-$(command -v openbox >/dev/null && echo openbox || echo none)}"
-fi
+display_as_asked
 
 publish_both
 find_scenes

@@ -27,10 +27,7 @@ work=$(mktemp -d /tmp/playhouse-bench.XXXXXX)
 . "$repo/bench/desktop/lib.sh"
 trap 'end_displays; rm -rf "$work"' EXIT
 
-if [ -z "${DISPLAY:-}" ] || [ -n "${SIZE:-}" ] || [ -n "${WM:-}" ]; then
-  # Full screen needs a window manager to fill the screen: openbox wherever it is installed.
-  start_display "${SIZE:-1920x1080}" "${WM:-$(command -v openbox >/dev/null && echo openbox || echo none)}"
-fi
+display_as_asked
 
 publish_both
 find_scenes
