@@ -23,7 +23,7 @@ public sealed class Rasterizers
         cardAfter.ContinueWith(_ =>
         {
             foreach (var (sprite, pixels) in CardView.Sprites)
-                Svg.Art(sprite, (int)pixels.X, (int)pixels.Y);
+                Svg.Art(sprite, (int)pixels.X, (int)pixels.Y)?.Raster.Dispose();
         }, TaskScheduler.Default);
     }
 

@@ -105,7 +105,7 @@ public sealed class SmoothPictures(SvgRasterizer svg)
     private unsafe bool CompareBand(string sprite, PixelSize size, List<(int Shrink, SpriteArt Art)> smalls, int[] worst, int top, int bottom)
     {
         var rowBytes = size.Width * 4;
-        var full = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)(rowBytes * (bottom - top)));
+        var full = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)(rowBytes * (bottom - top)));
         try
         {
             if (!svg.DrawCut(sprite, size.Width, size.Height, new PixelRect(0, top, size.Width, bottom - top), (IntPtr)full))

@@ -45,18 +45,23 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null,
         fixed (byte* pixels = raster.Pixels)
             DrawInto((IntPtr)pixels, picture, width, height, cut);
         var art = SpriteArt.Trim(raster, cut, new PixelSize(width, height));
-        Interlocked.Add(ref _drawTicks, System.Diagnostics.Stopwatch.GetTimestamp() - started);
-        Interlocked.Increment(ref _drawn);
+        CountDrawn(started);
         _cuts[(sprite, width, height)] = art.Kept;
         if (key is { } missed)
             cache!.Keep(missed, art);
         return art;
     }
 
+    private void CountDrawn(long started)
+    {
+        Interlocked.Add(ref _drawTicks, System.Diagnostics.Stopwatch.GetTimestamp() - started);
+        Interlocked.Increment(ref _drawn);
+    }
+
     /// <summary>How many SVG files were read and parsed.</summary>
     public int Parsed => _pictures.Count;
 
-    /// <summary>Figures for --stats: sprites drawn from their SVG and the milliseconds it took, and the cache's.</summary>
+    /// <summary>Figures for --stats: sprites and bands drawn from their SVG and the milliseconds it took, and the cache's.</summary>
     public string Figures => FormattableString.Invariant(
         $"sprites-drawn={_drawn} draw-ms={System.Diagnostics.Stopwatch.GetElapsedTime(0, _drawTicks).TotalMilliseconds:F0}")
         + (cache != null ? " " + cache.Figures : "");
@@ -133,14 +138,13 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null,
     private const long MeasuredArea = 96 * 96;
 
     /// <summary>
-    /// Draws the cut of the sprite at this size, untrimmed, into cut.Width x cut.Height x 4 bytes the
-    /// caller owns; false when the file is missing or unreadable.
+    /// Draws the cut of the sprite at this size, untrimmed, into cut.Width x cut.Height x 4 zeroed bytes
+    /// the caller owns; false when the file is missing or unreadable.
     /// </summary>
-    internal unsafe bool DrawCut(string sprite, int width, int height, PixelRect cut, IntPtr pixels)
+    internal bool DrawCut(string sprite, int width, int height, PixelRect cut, IntPtr pixels)
     {
         if (PictureOf(sprite) is not { } picture)
             return false;
-        new Span<byte>((void*)pixels, cut.Width * cut.Height * 4).Clear();
         DrawInto(pixels, picture, width, height, cut);
         return true;
     }
@@ -155,6 +159,7 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null,
         var key = KeyOf(sprite, width, height) is { } whole ? whole with { Part = band } : (RasterKey?)null;
         if (key is { } found && cache!.Read(found, band) is { } kept)
             return kept;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var raster = new NativeRaster(band.Width, band.Height);
         fixed (byte* pixels = raster.Pixels)
             if (!DrawCut(sprite, width, height, band, (IntPtr)pixels))
@@ -162,6 +167,7 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null,
                 raster.Dispose();
                 return null;
             }
+        CountDrawn(started);
         var art = new SpriteArt(raster, SpriteBox.Whole, SpriteArt.MakeSolid(raster.Pixels)) { Kept = band, Size = new PixelSize(width, height) };
         if (key is { } missed)
             cache!.Keep(missed, art);
