@@ -7,7 +7,9 @@
 #                   game run paired with a bare run just before it: game / bare, min / median / max of [runs]
 #   walk            every scene in turn for 2 s, [rounds] times, each announced 1.5 s ahead (full screen and
 #                   windowed): peak and per-round resident memory, the managed heap's share, texture memory,
-#                   the longest frame after the first second, full collections and their pauses
+#                   the longest frame after the first second, full collections and their pauses; full screen
+#                   twice, the first time drawing the art the start did not (a family's first play) and again
+#                   with all of it in the raster cache (a family coming back)
 #   cold walk       two rounds with no warning: the most frames and ms a scene took to be drawn sharp, with the
 #                   raster cache filled by the walks before it, and again with an empty one
 #
@@ -54,6 +56,7 @@ pick() { # line: the walk's own figures
 
 echo "walks ..." >&2
 full=$(walk full 1.5 "$rounds" | pick)
+full_again=$(walk full 1.5 "$rounds" | pick)
 window=$(walk window 1.5 "$rounds" | pick)
 cold=$(walk full 0 2 | pick)
 cold_empty=$(walk full 0 2 "$work/empty" | pick)
@@ -63,7 +66,7 @@ bare_window=$("${pin[@]}" "$bare" 2 --windowed | field peak-memory-mb)
 printf '\n%-28s %10s %22s\n' "first frame ($runs pairs)" "game ms" "game/bare min/med/max"
 for mode in full window; do printf '%-28s %s\n' "$mode" "$(ratios "$work/pairs/$mode")"; done
 printf '\nwalk, %s scenes x %s rounds, warned 1.5 s\n' "${#scenes[@]}" "$rounds"
-printf '  full    %s\n  window  %s\n' "$full" "$window"
+printf '  full    %s\n  again   %s\n  window  %s\n' "$full" "$full_again" "$window"
 printf 'cold walk, 2 rounds, full: %s\n' "$cold"
 printf 'cold walk, 2 rounds, full, raster cache empty: %s\n' "$cold_empty"
 printf 'bare window peak memory: full %s MB, window %s MB\n' "$bare_full" "$bare_window"
