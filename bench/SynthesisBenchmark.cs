@@ -33,5 +33,5 @@ public class SynthesisBenchmark
         return bank;
     }
 
-    private static long PcmBytes(SoundBank bank) => bank.Names.Sum(name => 2L * bank.Get(name).Samples.Length);
+    private static long PcmBytes(SoundBank bank) => bank.Names.Sum(name => 2L * bank.Get(name).Length);
 }

@@ -73,7 +73,7 @@ public sealed class ReadySounds(ISoundLibrary sounds, string? always = null, Tas
         var old = new List<(long Asked, string Name, long Bytes)>();
         foreach (var (name, clip) in _ready)
         {
-            var bytes = clip.Samples.Length * 2L;
+            var bytes = clip.Length * 2L;
             kept += bytes;
             var asked = _asked.GetValueOrDefault(name);
             if (name != always && asked <= _sceneStart)

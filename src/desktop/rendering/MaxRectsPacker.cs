@@ -76,13 +76,25 @@ public sealed class MaxRectsPacker
             if (placed.Bottom < f.Bottom)
                 _split.Add(f with { Y = placed.Bottom, Height = f.Bottom - placed.Bottom });
         }
+        // Plain loops: a lambda over the piece made a closure and a delegate (the struct boxed) per piece,
+        // and the list's methods over this struct are compiled at run time, ahead-of-time code having none.
         foreach (var piece in _split)
         {
-            if (free.Exists(f => f.Contains(piece)))
+            if (InsideAny(free, piece))
                 continue;
-            free.RemoveAll(piece.Contains);
+            for (var i = free.Count - 1; i >= 0; i--)
+                if (piece.Contains(free[i]))
+                    free.RemoveAt(i);
             free.Add(piece);
         }
+    }
+
+    private static bool InsideAny(List<Free> free, Free piece)
+    {
+        foreach (var f in free)
+            if (f.Contains(piece))
+                return true;
+        return false;
     }
 
     private readonly record struct Free(int X, int Y, int Width, int Height)

@@ -20,7 +20,11 @@ internal static class Mastering
 
     public static int MarginSamples => (int)(MarginSeconds * AudioClip.StandardSampleRate);
 
-    public static short[] Finish(Span<float> body, float loudnessDbfs)
+    /// <summary>The clip's length for a body of this many samples: the body with its margin either side.</summary>
+    public static int ClipLength(int bodyLength) => bodyLength + 2 * MarginSamples;
+
+    /// <summary>Finishes the body and writes it, with its margins, into <paramref name="clip"/> (zeroed, <see cref="ClipLength"/> long).</summary>
+    public static void Finish(Span<float> body, float loudnessDbfs, Span<short> clip)
     {
         RemoveDc(body);
         Fade(body);
@@ -39,10 +43,8 @@ internal static class Mastering
         Limit(body, ceiling);
 
         int margin = MarginSamples;
-        var samples = new short[body.Length + 2 * margin];
         for (int i = 0; i < body.Length; i++)
-            samples[margin + i] = (short)MathF.Round(Math.Clamp(body[i], -ceiling, ceiling) * short.MaxValue);
-        return samples;
+            clip[margin + i] = (short)MathF.Round(Math.Clamp(body[i], -ceiling, ceiling) * short.MaxValue);
     }
 
     /// <summary>

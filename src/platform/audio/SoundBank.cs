@@ -62,7 +62,9 @@ public sealed class SoundBank : ISoundLibrary
     {
         using var body = new ScratchSamples(Math.Max(1, (int)MathF.Round(voice.Length * AudioClip.StandardSampleRate)));
         voice.Render(body.Samples, new RenderContext(new Noise(recipe.Seed), this));
-        return new AudioClip(recipe.Name, Mastering.Finish(body.Samples, loudnessDbfs));
+        var clip = new AudioClip(recipe.Name, Mastering.ClipLength(body.Length));
+        Mastering.Finish(body.Samples, loudnessDbfs, clip.Body);
+        return clip;
     }
 
     private static void CheckClipsUsed(Recipe recipe, IVoice voice, List<(Recipe Recipe, IVoice Voice)> all)
@@ -79,13 +81,21 @@ public sealed class SoundBank : ISoundLibrary
         }
     }
 
-    /// <summary>A clip made on first use, by one thread however many ask at once, and made afresh once released.</summary>
+    /// <summary>
+    /// A clip made on first use, by one thread however many ask at once, and made afresh once released;
+    /// releasing lets go of the maker's hold on the clip made (one still being made is left to the collector).
+    /// </summary>
     private sealed class Slot(Func<AudioClip> render)
     {
         private Lazy<AudioClip> _clip = new(render);
 
         public AudioClip Value => Volatile.Read(ref _clip).Value;
 
-        public void Release() => Volatile.Write(ref _clip, new Lazy<AudioClip>(render));
+        public void Release()
+        {
+            var old = Interlocked.Exchange(ref _clip, new Lazy<AudioClip>(render));
+            if (old.IsValueCreated)
+                old.Value.LetGo();
+        }
     }
 }

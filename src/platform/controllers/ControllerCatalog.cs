@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Playhouse.Platform;
@@ -38,18 +37,31 @@ public sealed class ControllerCatalog
         var table = new Dictionary<string, Operation>(StringComparer.Ordinal);
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (var t = type; t != null && t != typeof(SceneController); t = t.BaseType)
+        {
+            var binder = (IOperationBinder)Activator.CreateInstance(typeof(OperationBinder<>).MakeGenericType(t))!;
             foreach (var method in t.GetMethods(flags))
                 if (method.ReturnType == typeof(void) && method.GetParameters().Length == 0
                     && !method.IsSpecialName && !table.ContainsKey(method.Name))
-                    table[method.Name] = new Operation(method.Name, method.IsPublic, Compile(method));
+                    table[method.Name] = new Operation(method.Name, method.IsPublic, binder.Bind(method));
+        }
         return table;
     }
 
-    private static Action<SceneController> Compile(MethodInfo method)
+    private interface IOperationBinder
     {
-        var instance = Expression.Parameter(typeof(SceneController));
-        var call = Expression.Call(Expression.Convert(instance, method.DeclaringType!), method);
-        return Expression.Lambda<Action<SceneController>>(call, instance).Compile();
+        Action<SceneController> Bind(MethodInfo method);
+    }
+
+    // A delegate straight to the method, where a compiled expression made a dynamic method for each
+    // operation: every one of them jitted, and the expression compiler's whole assembly loaded for it.
+    // Controller classes are reference types, so one precompiled body serves every class.
+    private sealed class OperationBinder<T> : IOperationBinder where T : SceneController
+    {
+        public Action<SceneController> Bind(MethodInfo method)
+        {
+            var call = method.CreateDelegate<Action<T>>();
+            return controller => call((T)controller);
+        }
     }
 }
 

@@ -24,7 +24,8 @@ public sealed class MasteringTests
         for (int i = 200; i < 240; i++)
             body[i] *= strike;
 
-        short[] samples = Mastering.Finish(body, Level);
+        var samples = new short[Mastering.ClipLength(body.Length)];
+        Mastering.Finish(body, Level, samples);
 
         Assert.True(Signal.PeakDbfs(samples) <= Mastering.CeilingDbfs, $"{onset}: peaks at {Signal.PeakDbfs(samples):F2} dBFS");
         Assert.InRange(Signal.LoudnessDbfs(samples), Level - 0.3, Level + 0.3);

@@ -52,6 +52,31 @@ public sealed class MixerTests
     }
 
     [Fact]
+    public void A_clip_released_while_it_sounds_is_freed_only_once_its_voice_ends_or_stops_and_a_freed_one_is_not_started()
+    {
+        var knock = Tone("knock", 660, 0.3, 0.05);
+        var tune = Tone("tune", 330, 0.3, 0.1);
+        var mixer = new Mixer();
+        mixer.Start(1, knock, 1f, loop: false);
+        mixer.Start(2, tune, 1f, loop: true);
+        knock.LetGo();
+        tune.LetGo();
+
+        Render(mixer, 0.03);
+        Assert.True(knock.TryHold(), "the knock was freed while it sounded");
+        knock.LetGo();
+        Render(mixer, 0.1);
+        Assert.False(knock.TryHold(), "the knock was kept after it ended");
+        Assert.True(tune.TryHold(), "the loop was freed while it sounded");
+        tune.LetGo();
+        mixer.StopLoops();
+        Assert.False(tune.TryHold(), "the loop was kept after it stopped");
+
+        mixer.Start(3, knock, 1f, loop: false);
+        Assert.Equal(0, mixer.Playing);
+    }
+
+    [Fact]
     public void A_loop_plays_on_until_stopped_a_short_clip_ends_and_leaving_a_scene_stops_only_loops()
     {
         var mixer = new Mixer();

@@ -16,7 +16,7 @@ public sealed partial class PaletteTests
     [MemberData(nameof(Clips))]
     public void Clip_stays_under_the_ceiling_and_never_clips(string name)
     {
-        short[] samples = Palette.Rendered.Get(name).Samples;
+        short[] samples = Palette.Rendered.Get(name).Samples.ToArray();
 
         Assert.True(Signal.PeakDbfs(samples) <= -1.0, $"{name} peaks at {Signal.PeakDbfs(samples):F2} dBFS");
         Assert.DoesNotContain(samples, s => s is short.MaxValue or short.MinValue);
@@ -26,7 +26,7 @@ public sealed partial class PaletteTests
     [MemberData(nameof(Clips))]
     public void Clip_starts_and_ends_in_silence(string name)
     {
-        short[] samples = Palette.Rendered.Get(name).Samples;
+        short[] samples = Palette.Rendered.Get(name).Samples.ToArray();
         int edge = (int)(EdgeSeconds * Signal.Rate);
 
         Assert.True(samples.Length > 2 * edge, $"{name} is only {samples.Length} samples long");
@@ -38,7 +38,7 @@ public sealed partial class PaletteTests
     [MemberData(nameof(Clips))]
     public void Clip_has_no_dc_offset(string name)
     {
-        short[] samples = Palette.Rendered.Get(name).Samples;
+        short[] samples = Palette.Rendered.Get(name).Samples.ToArray();
 
         double mean = samples.Average(s => (double)s) / 32768;
 
@@ -65,7 +65,7 @@ public sealed partial class PaletteTests
         int start = (int)(0.06 * Signal.Rate);
         int length = Math.Min(clip.Samples.Length - start - (int)(0.1 * Signal.Rate), (int)Math.Max(0.75 * Signal.Rate, 40 * Signal.Rate / nominal));
 
-        double measured = Signal.PeakFrequency(clip.Samples.AsSpan(start, length), nominal);
+        double measured = Signal.PeakFrequency(clip.Samples.Slice(start, length), nominal);
 
         double cents = Signal.Cents(measured, nominal);
         Assert.True(Math.Abs(cents) <= 5, $"{name} sounds at {measured:F2} Hz, {cents:+0.00;-0.00} cents from {nominal:F2} Hz");
@@ -76,7 +76,7 @@ public sealed partial class PaletteTests
     public void Clips_of_one_kind_are_within_three_db_of_each_other(string kind)
     {
         var loudness = Palette.Names.Where(n => Palette.KindOf(n) == kind)
-            .ToDictionary(n => n, n => Signal.LoudnessDbfs(Palette.Rendered.Get(n).Samples));
+            .ToDictionary(n => n, n => Signal.LoudnessDbfs(Palette.Rendered.Get(n).Samples.ToArray()));
 
         var loudest = loudness.MaxBy(p => p.Value);
         var quietest = loudness.MinBy(p => p.Value);

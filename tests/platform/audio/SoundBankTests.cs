@@ -18,10 +18,11 @@ public sealed class SoundBankTests
     }
 
     [Fact]
-    public void A_released_clip_is_made_again_when_asked_for_the_same_as_before()
+    public void A_released_clip_is_made_again_when_asked_for_the_same_as_before_and_freed_once_nothing_holds_it()
     {
         var bank = SoundBank.Load(Palette.SoundsYaml);
         var first = bank.Get("piano/C4");
+        Assert.True(first.TryHold());
 
         bank.Release("piano/C4");
         var again = bank.Get("piano/C4");
@@ -29,6 +30,9 @@ public sealed class SoundBankTests
         Assert.NotSame(first, again);
         Assert.Equal(first.Samples, again.Samples);
         Assert.Same(again, bank.Get("piano/C4"));
+        first.LetGo();
+        Assert.False(first.TryHold());
+        Assert.Throws<ObjectDisposedException>(() => first.Samples.Length);
     }
 
     [Fact]

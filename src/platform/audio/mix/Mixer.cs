@@ -15,8 +15,12 @@ public sealed class Mixer
     /// <summary>How many clips are sounding.</summary>
     public int Playing => _voices.Count;
 
-    public void Start(int id, AudioClip clip, float volume, bool loop, MixBus bus = MixBus.Sounds) =>
-        _voices.Add(new Voice(id, clip, Math.Clamp(volume, 0f, 1f) / FullScale, loop, bus));
+    /// <summary>Starts the clip, held while it sounds; one whose samples are freed already is not heard.</summary>
+    public void Start(int id, AudioClip clip, float volume, bool loop, MixBus bus = MixBus.Sounds)
+    {
+        if (clip.TryHold())
+            _voices.Add(new Voice(id, clip, Math.Clamp(volume, 0f, 1f) / FullScale, loop, bus));
+    }
 
     /// <summary>The gain of each bus, 0 to 1, a stage before the limiter; it holds for what is playing too.</summary>
     public void SetGains(float music, float sounds)
@@ -29,7 +33,7 @@ public sealed class Mixer
     {
         for (var i = _voices.Count - 1; i >= 0; i--)
             if (_voices[i].Id == id)
-                _voices.RemoveAt(i);
+                End(i);
     }
 
     /// <summary>Stops every looping clip; short ones go on to their end.</summary>
@@ -37,7 +41,7 @@ public sealed class Mixer
     {
         for (var i = _voices.Count - 1; i >= 0; i--)
             if (_voices[i].Loop)
-                _voices.RemoveAt(i);
+                End(i);
     }
 
     /// <summary>The next stretch of the mix, in full-scale units (1 is full scale); finished clips leave it.</summary>
@@ -61,11 +65,17 @@ public sealed class Mixer
                 mix[i] += samples[at++] * gain;
             }
             if (at == samples.Length && !voice.Loop)
-                _voices.RemoveAt(v);
+                End(v);
             else
                 _voices[v] = voice with { Position = at };
         }
         _limiter.Process(mix);
+    }
+
+    private void End(int voice)
+    {
+        _voices[voice].Clip.LetGo();
+        _voices.RemoveAt(voice);
     }
 
     private readonly record struct Voice(int Id, AudioClip Clip, float Gain, bool Loop, MixBus Bus, int Position = 0);

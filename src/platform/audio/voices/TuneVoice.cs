@@ -28,18 +28,41 @@ internal sealed class TuneVoice : IVoice, IUsesClips
     {
         foreach (var note in _notes)
         {
-            short[] samples = context.Library.Get(note.Clip).Samples;
-            int start = Shape.Samples(note.Beat * _beat);
-            int held = Shape.Samples(note.Beats * _beat + _ring);
-            int count = Math.Min(Math.Min(samples.Length, held), output.Length - start);
-            int damp = Math.Min(count, Shape.Samples(0.06f));
-            for (int i = 0; i < count; i++)
+            var clip = Held(context.Library, note.Clip);
+            try
             {
-                float gain = note.Gain / short.MaxValue;
-                if (held < samples.Length && i >= count - damp)
-                    gain *= Shape.Rise((float)(count - i) / damp, 1);
-                output[start + i] += samples[i] * gain;
+                Add(output, note, clip.Samples);
             }
+            finally
+            {
+                clip.LetGo();
+            }
+        }
+    }
+
+    /// <summary>The note's clip, held: the game may release it on another thread while the tune is made.</summary>
+    private static AudioClip Held(ISoundLibrary library, string name)
+    {
+        while (true)
+        {
+            var clip = library.Get(name);
+            if (clip.TryHold())
+                return clip;
+        }
+    }
+
+    private void Add(Span<float> output, Note note, ReadOnlySpan<short> samples)
+    {
+        int start = Shape.Samples(note.Beat * _beat);
+        int held = Shape.Samples(note.Beats * _beat + _ring);
+        int count = Math.Min(Math.Min(samples.Length, held), output.Length - start);
+        int damp = Math.Min(count, Shape.Samples(0.06f));
+        for (int i = 0; i < count; i++)
+        {
+            float gain = note.Gain / short.MaxValue;
+            if (held < samples.Length && i >= count - damp)
+                gain *= Shape.Rise((float)(count - i) / damp, 1);
+            output[start + i] += samples[i] * gain;
         }
     }
 
