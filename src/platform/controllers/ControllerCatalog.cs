@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Playhouse.Platform;
@@ -45,11 +44,19 @@ public sealed class ControllerCatalog
         return table;
     }
 
-    private static Action<SceneController> Compile(MethodInfo method)
+    /// <summary>
+    /// A delegate bound to the method itself, as fast as a direct call: no expression compiled, so neither
+    /// the expression compiler nor code generation is loaded to start a scene.
+    /// </summary>
+    private static Action<SceneController> Compile(MethodInfo method) =>
+        (Action<SceneController>)BindMethod.MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!;
+
+    private static readonly MethodInfo BindMethod = typeof(ControllerCatalog).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static Action<SceneController> Bind<T>(MethodInfo method) where T : SceneController
     {
-        var instance = Expression.Parameter(typeof(SceneController));
-        var call = Expression.Call(Expression.Convert(instance, method.DeclaringType!), method);
-        return Expression.Lambda<Action<SceneController>>(call, instance).Compile();
+        var call = method.CreateDelegate<Action<T>>();
+        return controller => call((T)controller);
     }
 }
 
