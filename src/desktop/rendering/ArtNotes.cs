@@ -34,38 +34,36 @@ public sealed class ArtNotes : ICheckedArt
     private const int RecordBytes = 16 + 1 + 4 + 4 + 4;
 
     private readonly string _path;
-    private readonly Dictionary<(UInt128 Art, ArtNote Note, int Width, int Height), int> _notes;
+    private Dictionary<(UInt128 Art, ArtNote Note, int Width, int Height), int>? _read;
     private readonly object _gate = new();
     private int _unsaved;
     private Task _saving = Task.CompletedTask;
 
-    private ArtNotes(string path, Dictionary<(UInt128, ArtNote, int, int), int> notes)
-    {
-        _path = path;
-        _notes = notes;
-    }
+    private ArtNotes(string path) => _path = path;
 
-    /// <summary>The notes kept in this folder, none if the file is missing or not sound.</summary>
-    public static ArtNotes Open(string folder)
+    /// <summary>The notes kept in this folder, read at the first question: none if the file is missing or not sound.</summary>
+    public static ArtNotes Open(string folder) => new(Path.Combine(folder, FileName));
+
+    /// <summary>The notes, read from the file the first time; only under the gate.</summary>
+    private Dictionary<(UInt128 Art, ArtNote Note, int Width, int Height), int> Known => _read ??= Read(_path);
+
+    private static Dictionary<(UInt128, ArtNote, int, int), int> Read(string path)
     {
-        var path = Path.Combine(folder, FileName);
-        byte[] bytes;
         try
         {
-            bytes = File.Exists(path) ? File.ReadAllBytes(path) : [];
+            return Parse(File.Exists(path) ? File.ReadAllBytes(path) : []) ?? [];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            bytes = [];
+            return [];
         }
-        return new ArtNotes(path, Parse(bytes) ?? []);
     }
 
     /// <summary>The note's value for the picture whose file hashes to <paramref name="art"/>, at this size; null when not noted.</summary>
     public int? Find(UInt128 art, ArtNote note, int width = 0, int height = 0)
     {
         lock (_gate)
-            return _notes.TryGetValue((art, note, width, height), out var value) ? value : null;
+            return Known.TryGetValue((art, note, width, height), out var value) ? value : null;
     }
 
     /// <summary>Notes the value and has the file written again soon, on a worker.</summary>
@@ -73,9 +71,9 @@ public sealed class ArtNotes : ICheckedArt
     {
         lock (_gate)
         {
-            if (_notes.TryGetValue((art, note, width, height), out var had) && had == value)
+            if (Known.TryGetValue((art, note, width, height), out var had) && had == value)
                 return;
-            _notes[(art, note, width, height)] = value;
+            Known[(art, note, width, height)] = value;
             _unsaved++;
             if (_saving.IsCompleted)
                 _saving = Task.Run(SaveAll);
@@ -135,12 +133,12 @@ public sealed class ArtNotes : ICheckedArt
 
     private byte[] Serialize()
     {
-        var bytes = new byte[HeadBytes + _notes.Count * RecordBytes + 8];
+        var bytes = new byte[HeadBytes + Known.Count * RecordBytes + 8];
         BinaryPrimitives.WriteUInt32LittleEndian(bytes, Magic);
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), Version);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), _notes.Count);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), Known.Count);
         var at = HeadBytes;
-        foreach (var ((art, note, width, height), value) in _notes)
+        foreach (var ((art, note, width, height), value) in Known)
         {
             var record = bytes.AsSpan(at, RecordBytes);
             BinaryPrimitives.WriteUInt128LittleEndian(record, art);

@@ -53,6 +53,7 @@ public sealed class RasterCache
     private readonly long _capacity;
     private readonly BlockingCollection<(RasterKey Key, SpriteArt Art)> _toWrite = new();
     private long _waiting;
+    private int _writerStarted;
     private long _onDisk;
     private volatile bool _writable = true;
     private long _readTicks, _hits, _misses, _written;
@@ -62,8 +63,13 @@ public sealed class RasterCache
         _folder = folder;
         _capacity = capacity;
         Notes = ArtNotes.Open(folder);
-        var writer = new Thread(WriteAll) { IsBackground = true, Name = "raster cache", Priority = ThreadPriority.BelowNormal };
-        writer.Start();
+    }
+
+    /// <summary>The writer is started by the first entry to write: a run that finds everything has no thread for it.</summary>
+    private void StartWriter()
+    {
+        if (Interlocked.Exchange(ref _writerStarted, 1) == 0)
+            new Thread(WriteAll) { IsBackground = true, Name = "raster cache", Priority = ThreadPriority.BelowNormal }.Start();
     }
 
     /// <summary>The cache in this folder, made if need be, or null when there is no folder or it cannot be made.</summary>
@@ -167,6 +173,7 @@ public sealed class RasterCache
         var copy = new NativeRaster(art.Raster.Width, art.Raster.Height);
         art.Raster.Pixels.CopyTo(copy.Pixels);
         _toWrite.Add((key, art with { Raster = copy }));
+        StartWriter();
     }
 
     /// <summary>Waits until everything handed to <see cref="Keep"/> so far is written or given up (for tests).</summary>
