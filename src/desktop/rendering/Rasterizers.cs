@@ -4,9 +4,9 @@ namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
 /// The SVG and text rasterisers, reading from the raster cache and loading Skia only at their first miss.
-/// The card's sprites, which no first frame shows, are made once <c>cardAfter</c> completes; then, on a run
-/// that had to draw anything, Skia's text is readied too, since its start (fontconfig) costs far more than
-/// a line of text and Skia is there anyway.
+/// The card's sprites, which no first frame shows, are made once <c>cardAfter</c> completes; then the text's
+/// font is found, and, on a run that had to draw anything, Skia's text readied too, since its start costs
+/// far more than a line of text and Skia is there anyway.
 /// </summary>
 public sealed class Rasterizers
 {
@@ -18,8 +18,7 @@ public sealed class Rasterizers
         {
             foreach (var (sprite, pixels) in CardView.Sprites)
                 Svg.Art(sprite, (int)pixels.X, (int)pixels.Y)?.Raster.Dispose();
-            if (Svg.HasDrawn)
-                Text.Warm();
+            Text.Warm(drawing: Svg.HasDrawn);
         }, TaskScheduler.Default);
     }
 

@@ -35,11 +35,17 @@ public sealed class TextRasterizer(Action<string> report, RasterCache? cache = n
     /// <summary>True once a line was not found in the cache, and so Skia is loaded.</summary>
     public bool HasDrawn => _skia.IsValueCreated;
 
-    /// <summary>Makes the drawing ready on a worker, so that the first line not found costs no frame its start.</summary>
-    public void Warm() => Task.Run(() =>
+    /// <summary>
+    /// Finds the font file and hashes it on a worker, so that no frame with a first line of text pays for
+    /// the search; with <paramref name="drawing"/>, makes Skia's drawing ready too, so that the first line
+    /// not found costs no frame its start.
+    /// </summary>
+    public void Warm(bool drawing) => Task.Run(() =>
     {
         WorkerPriority.Lower();
-        _ = _skia.Value;
+        _ = Font.Value;
+        if (drawing)
+            _ = _skia.Value;
     });
 
     /// <summary>The cache's key of the line, sized by what it holds; null without a cache or a font file to name it by.</summary>
