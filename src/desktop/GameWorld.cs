@@ -37,14 +37,15 @@ public sealed record GameWorld(
     /// the rest of its art is not even read until the first frame is shown. The
     /// first scene's sounds are made on workers once <paramref name="soundsAfter"/> completes (the first
     /// frame on its way) and not waited for: a sound asked for before it is made starts as soon as it is.
+    /// Art <paramref name="checkedArt"/> knows to be sound is not checked again.
     /// </summary>
-    public static Task<GameWorld> LoadAsync(string root, string? startScene, SvgRasterizer svg, Task<float> rasterScale, Task soundsAfter) =>
+    public static Task<GameWorld> LoadAsync(string root, string? startScene, SvgRasterizer svg, ICheckedArt? checkedArt, Task<float> rasterScale, Task soundsAfter) =>
         Task.Run(async () =>
         {
             // The controller catalogue looks through the game's types: a start-up cost of its own, paid
             // beside the content's.
             var cataloguing = Task.Run(GameControllers.Catalog);
-            var content = GameContent.Load(root);
+            var content = GameContent.Load(root, checkedArt);
             var start = startScene ?? content.StartScene;
             var names = content.SceneNames;
             if (!names.Contains(start))

@@ -391,7 +391,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         if (_setup.Options.Stats)
-            Console.WriteLine(_stats.Report(_renderer?.SpritesMadeAgain ?? 0) + " " + _setup.Rasterizers.Svg.Figures);
+            Console.WriteLine(_stats.Report(_renderer?.SpritesMadeAgain ?? 0) + " " + _setup.Rasterizers.Svg.Figures + " art-libraries=" + ArtLibraries.Loaded());
         _mode.RememberWindow();
         _audio.Dispose();
         _mouse?.Dispose();

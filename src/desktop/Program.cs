@@ -77,9 +77,10 @@ namespace Playhouse.Desktop
             using var saves = SaveFolder.Claim(options.DataDir, log);
             // What no first frame needs waits until that frame is on its way, so that it does not share the cores with it.
             var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            var rasterizers = new Rasterizers(Path.Combine(root, "art"), log.Error, firstFrame.Task, RasterCache.Open(CacheFolder.ForCurrentUser(options.DataDir)));
+            var cache = RasterCache.Open(CacheFolder.ForCurrentUser(options.DataDir));
+            var rasterizers = new Rasterizers(Path.Combine(root, "art"), log.Error, firstFrame.Task, cache);
             var rasterScale = new TaskCompletionSource<float>(TaskCreationOptions.RunContinuationsAsynchronously);
-            var world = GameWorld.LoadAsync(root, options.Scene, rasterizers.Svg, rasterScale.Task, firstFrame.Task);
+            var world = GameWorld.LoadAsync(root, options.Scene, rasterizers.Svg, cache?.Notes, rasterScale.Task, firstFrame.Task);
             var preferences = Task.Run(saves.OpenPreferences);
             // Window managers scale the icon down for a title bar and up for a switcher; 128 serves both.
             var icon = Task.Run(() => GameIcon.Straight(rasterizers.Svg, 128));

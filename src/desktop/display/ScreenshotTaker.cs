@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework.Graphics;
-using SkiaSharp;
 
 namespace Playhouse.Desktop;
 
@@ -25,9 +24,8 @@ public sealed class ScreenshotTaker(IReadOnlyList<Screenshot> requests)
         if (_pixels.Length != width * height * 4)
             _pixels = new byte[width * height * 4];
         device.GetBackBufferData(_pixels);
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque);
-        using var image = SKImage.FromPixelCopy(info, _pixels);
-        using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+        using var png = new MemoryStream();
+        PngFile.Write(png, _pixels, width, height);
         while (IsDue(time))
         {
             var file = _pending[_next++].File;
@@ -37,7 +35,7 @@ public sealed class ScreenshotTaker(IReadOnlyList<Screenshot> requests)
                 if (folder != null)
                     Directory.CreateDirectory(folder);
                 using var stream = File.Create(file);
-                png.SaveTo(stream);
+                png.WriteTo(stream);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -11,11 +11,16 @@ public static class GameIcon
     /// <summary>The sizes a desktop's icon theme, Windows and macOS pick from.</summary>
     public static readonly int[] Sizes = [16, 24, 32, 48, 64, 128, 256, 512];
 
-    /// <summary>The icon at this size as straight (not premultiplied) RGBA bytes, or null when the art cannot be drawn.</summary>
+    /// <summary>The icon at this size as straight (not premultiplied) RGBA bytes, or null when the art cannot be drawn; read from the raster cache where it is kept.</summary>
     public static Raster? Straight(SvgRasterizer svg, int size)
     {
-        if (svg.Rasterize(Sprite, size, size) is not { } raster)
+        if (svg.Art(Sprite, size, size) is not { } art)
             return null;
+        var raster = new Raster(size, size, new byte[size * size * 4]);
+        using (art.Raster)
+            for (var y = 0; y < art.Kept.Height; y++)
+                art.Raster.Pixels.Slice(y * art.Kept.Width * 4, art.Kept.Width * 4)
+                    .CopyTo(raster.Pixels.AsSpan(((art.Kept.Y + y) * size + art.Kept.X) * 4));
         var p = raster.Pixels;
         for (var i = 0; i < p.Length; i += 4)
         {

@@ -6,9 +6,15 @@ using System.IO.Hashing;
 
 namespace Playhouse.Desktop.Rendering;
 
-/// <summary>A sprite's art (a hash of its SVG file's bytes) at the size it is drawn, or one part of it drawn alone (a band of a large picture).</summary>
+/// <summary>
+/// A sprite's art (a hash of its SVG file's bytes) at the size it is drawn, or one part of it drawn alone
+/// (a band of a large picture). A size of 0 x 0 is a raster sized by what it holds (a line of text), its
+/// hash naming everything it was drawn from.
+/// </summary>
 public readonly record struct RasterKey(UInt128 Art, int Width, int Height, PixelRect? Part = null)
 {
+    public bool IsSized => Width != 0 || Height != 0;
+
     /// <summary>The key of the sprite whose file holds these bytes.</summary>
     public static RasterKey Of(ReadOnlySpan<byte> svg, int width, int height) => new(ArtOf(svg), width, height);
 
@@ -47,6 +53,7 @@ public sealed class RasterCache
     private readonly long _capacity;
     private readonly BlockingCollection<(RasterKey Key, SpriteArt Art)> _toWrite = new();
     private long _waiting;
+    private int _writerStarted;
     private long _onDisk;
     private volatile bool _writable = true;
     private long _readTicks, _hits, _misses, _written;
@@ -55,8 +62,14 @@ public sealed class RasterCache
     {
         _folder = folder;
         _capacity = capacity;
-        var writer = new Thread(WriteAll) { IsBackground = true, Name = "raster cache", Priority = ThreadPriority.BelowNormal };
-        writer.Start();
+        Notes = ArtNotes.Open(folder);
+    }
+
+    /// <summary>The writer is started by the first entry to write: a run that finds everything has no thread for it.</summary>
+    private void StartWriter()
+    {
+        if (Interlocked.Exchange(ref _writerStarted, 1) == 0)
+            new Thread(WriteAll) { IsBackground = true, Name = "raster cache", Priority = ThreadPriority.BelowNormal }.Start();
     }
 
     /// <summary>The cache in this folder, made if need be, or null when there is no folder or it cannot be made.</summary>
@@ -74,6 +87,9 @@ public sealed class RasterCache
         }
         return new RasterCache(folder, capacity);
     }
+
+    /// <summary>What was learnt of the art beside drawing it, kept with the rasters.</summary>
+    public ArtNotes Notes { get; }
 
     /// <summary>Figures for --stats: entries found and drawn, the milliseconds reading took, and bytes written.</summary>
     public string Figures => FormattableString.Invariant(
@@ -127,7 +143,7 @@ public sealed class RasterCache
             if (XxHash3.HashToUInt64(raster.Pixels) != header.Checksum)
                 throw new InvalidDataException("the pixels are not those written");
             Touch(key);
-            var art = SpriteArt.Of(raster, kept, new PixelSize(key.Width, key.Height), header.Opaque);
+            var art = SpriteArt.Of(raster, kept, key.IsSized ? new PixelSize(key.Width, key.Height) : new PixelSize(kept.Width, kept.Height), header.Opaque);
             raster = null;
             return art;
         }
@@ -157,6 +173,7 @@ public sealed class RasterCache
         var copy = new NativeRaster(art.Raster.Width, art.Raster.Height);
         art.Raster.Pixels.CopyTo(copy.Pixels);
         _toWrite.Add((key, art with { Raster = copy }));
+        StartWriter();
     }
 
     /// <summary>Waits until everything handed to <see cref="Keep"/> so far is written or given up (for tests).</summary>
@@ -164,6 +181,7 @@ public sealed class RasterCache
     {
         while (Interlocked.Read(ref _waiting) > 0)
             Thread.Sleep(5);
+        Notes.Flush();
     }
 
     private void WriteAll()
@@ -258,7 +276,8 @@ public sealed class RasterCache
             return null;
         var kept = new PixelRect(BinaryPrimitives.ReadInt32LittleEndian(h[32..]), BinaryPrimitives.ReadInt32LittleEndian(h[36..]),
             BinaryPrimitives.ReadInt32LittleEndian(h[40..]), BinaryPrimitives.ReadInt32LittleEndian(h[44..]));
-        if (kept.Width <= 0 || kept.Height <= 0 || !Within(kept, PixelRect.Whole(key.Width, key.Height)) || (key.Part is { } part && kept != part))
+        var whole = key.IsSized ? PixelRect.Whole(key.Width, key.Height) : PixelRect.Whole(kept.Width, kept.Height);
+        if (kept.Width <= 0 || kept.Height <= 0 || !Within(kept, whole) || (key.Part is { } part && kept != part))
             return null;
         return new EntryHeader(kept, (BinaryPrimitives.ReadInt32LittleEndian(h[48..]) & Opaque) != 0, BinaryPrimitives.ReadUInt64LittleEndian(h[56..]));
     }

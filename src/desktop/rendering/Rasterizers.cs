@@ -3,33 +3,28 @@ using Playhouse.Desktop.Ads;
 namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
-/// The SVG and text rasterisers, made and warmed on a worker thread while the window opens: the first
-/// use of Skia, Svg.Skia and the font (fontconfig) costs far more than any later picture. The card's
-/// sprites, which no first frame shows, are drawn once <c>cardAfter</c> completes.
+/// The SVG and text rasterisers, reading from the raster cache and loading Skia only at their first miss.
+/// The card's sprites, which no first frame shows, are made once <c>cardAfter</c> completes; then the text's
+/// font is found, and, on a run that had to draw anything, Skia's text readied too, since its start costs
+/// far more than a line of text and Skia is there anyway.
 /// </summary>
 public sealed class Rasterizers
 {
-    private readonly Task<TextRasterizer> _text;
-
     public Rasterizers(string artRoot, Action<string> report, Task cardAfter, RasterCache? cache = null)
     {
         Svg = new SvgRasterizer(artRoot, report, cache);
-        _text = Task.Run(() =>
-        {
-            var text = new TextRasterizer(report);
-            text.Rasterize("Playhouse", 48);
-            return text;
-        });
+        Text = new TextRasterizer(report, cache);
         cardAfter.ContinueWith(_ =>
         {
             foreach (var (sprite, pixels) in CardView.Sprites)
                 Svg.Art(sprite, (int)pixels.X, (int)pixels.Y)?.Raster.Dispose();
+            Text.Warm(drawing: Svg.HasDrawn);
         }, TaskScheduler.Default);
     }
 
     /// <summary>Any thread may use it at any time; it rasterises each sprite and size once.</summary>
     public SvgRasterizer Svg { get; }
 
-    /// <summary>Waits for the warm-up; the text rasteriser then belongs to the drawing thread.</summary>
-    public TextRasterizer Text => _text.GetAwaiter().GetResult();
+    /// <summary>The drawing thread's.</summary>
+    public TextRasterizer Text { get; }
 }

@@ -7,7 +7,8 @@ namespace Playhouse.Desktop.Rendering;
 /// tall shows unchanged once the renderer draws it scaled up: no channel of any pixel more than
 /// <see cref="MostDifference"/> of 255 from the full raster's. Such a picture is held at that fraction,
 /// a quarter or a sixteenth of the texture; one with a hard edge anywhere keeps its full raster. Each
-/// sprite and size is measured once, on the thread that asks, against the full raster drawn a band at a time.
+/// sprite and size is measured once, on the thread that asks, against the full raster drawn a band at a
+/// time, and the verdict kept in the raster cache beside the rasters, so that a later run reads it instead.
 /// </summary>
 public sealed class SmoothPictures(SvgRasterizer svg)
 {
@@ -32,7 +33,7 @@ public sealed class SmoothPictures(SvgRasterizer svg)
     {
         if ((long)size.Width * size.Height < LeastArea)
             return 1;
-        return _known.GetOrAdd((sprite, size.Width, size.Height), _ => Measure(sprite, size));
+        return _known.GetOrAdd((sprite, size.Width, size.Height), _ => svg.Noted(sprite, size.Width, size.Height, ArtNote.Shrink, () => Measure(sprite, size)));
     }
 
     private int Measure(string sprite, PixelSize size)

@@ -1,22 +1,22 @@
 using System.Collections.Concurrent;
 using Playhouse.Platform;
-using SkiaSharp;
-using Svg.Skia;
 
 namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
-/// Turns the art's SVG files into premultiplied rasters at the size asked for. Each file is parsed once
-/// and its picture kept, and only when a sprite is not found in the <paramref name="cache"/> at that size;
-/// rasters are not kept here (the atlas that asked owns them), and any thread may ask.
+/// Turns the art's SVG files into premultiplied rasters at the size asked for, read from the
+/// <paramref name="cache"/> where it has them. Only a sprite not found there is parsed and drawn, and
+/// Skia and the SVG library are loaded at the first such miss (<see cref="SvgDrawing"/>), never on a run
+/// that finds everything; rasters are not kept here (the atlas that asked owns them), and any thread may ask.
 /// </summary>
 public sealed class SvgRasterizer(string artRoot, Action<string>? report = null, RasterCache? cache = null)
 {
-    private readonly ConcurrentDictionary<string, Lazy<SKPicture?>> _pictures = new();
+    private readonly Lazy<SvgDrawing> _drawing = new(() => new SvgDrawing(artRoot, report));
     private readonly ConcurrentDictionary<string, UInt128?> _artHashes = new();
     private long _drawTicks, _drawn;
-    private readonly SpriteCheck _check = new(artRoot, artRoot);
     private readonly ConcurrentDictionary<(string Sprite, int Width, int Height), PixelRect> _cuts = new();
+
+    private SvgDrawing Drawing => _drawing.Value;
 
     /// <summary>The sprite at exactly this size, or null when its file is missing or unreadable.</summary>
     public Raster? Rasterize(string sprite, int width, int height) => Draw(sprite, width, height);
@@ -37,13 +37,14 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null,
             _cuts[(sprite, width, height)] = kept.Kept;
             return kept;
         }
-        var picture = PictureOf(sprite);
-        if (picture == null)
-            return null;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var raster = new NativeRaster(cut.Width, cut.Height);
         fixed (byte* pixels = raster.Pixels)
-            DrawInto((IntPtr)pixels, picture, width, height, cut);
+            if (!Drawing.Draw(sprite, width, height, cut, (IntPtr)pixels))
+            {
+                raster.Dispose();
+                return null;
+            }
         var art = SpriteArt.Trim(raster, cut, new PixelSize(width, height));
         CountDrawn(started);
         _cuts[(sprite, width, height)] = art.Kept;
@@ -58,13 +59,31 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null,
         Interlocked.Increment(ref _drawn);
     }
 
+    /// <summary>True once any sprite was not found in the cache, and so Skia and the SVG library are loaded.</summary>
+    public bool HasDrawn => _drawing.IsValueCreated;
+
     /// <summary>How many SVG files were read and parsed.</summary>
-    public int Parsed => _pictures.Count;
+    public int Parsed => _drawing.IsValueCreated ? _drawing.Value.Parsed : 0;
 
     /// <summary>Figures for --stats: sprites and bands drawn from their SVG and the milliseconds it took, and the cache's.</summary>
     public string Figures => FormattableString.Invariant(
         $"sprites-drawn={_drawn} draw-ms={System.Diagnostics.Stopwatch.GetElapsedTime(0, _drawTicks).TotalMilliseconds:F0}")
         + (cache != null ? " " + cache.Figures : "");
+
+    /// <summary>
+    /// A number learnt of the sprite at this size by <paramref name="measure"/>, kept in the cache beside
+    /// its rasters and read back on a later run instead of measured again.
+    /// </summary>
+    public int Noted(string sprite, int width, int height, ArtNote note, Func<int> measure)
+    {
+        if (cache == null || _artHashes.GetOrAdd(sprite, HashOf) is not { } art)
+            return measure();
+        if (cache.Notes.Find(art, note, width, height) is { } kept)
+            return kept;
+        var value = measure();
+        cache.Notes.Keep(art, note, value, width, height);
+        return value;
+    }
 
     /// <summary>The cache's key for the sprite at this size, or null without a cache or a file to read.</summary>
     private RasterKey? KeyOf(string sprite, int width, int height) =>
@@ -90,14 +109,30 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null,
     /// found from a drawing a quarter as wide and tall, widened by one of its pixels all round. Null when
     /// the file is missing or unreadable.
     /// </summary>
-    public unsafe PixelRect? Cut(string sprite, int width, int height)
+    public PixelRect? Cut(string sprite, int width, int height)
     {
         if (_cuts.TryGetValue((sprite, width, height), out var known))
             return known;
-        if (KeyOf(sprite, width, height) is { } key && cache!.Kept(key) is { } kept)
-            return _cuts[(sprite, width, height)] = kept;
-        var picture = PictureOf(sprite);
-        if (picture == null)
+        var key = KeyOf(sprite, width, height);
+        var whole = PixelRect.Whole(width, height);
+        if (key is { } found)
+        {
+            if (cache!.Kept(found) is { } kept)
+                return _cuts[(sprite, width, height)] = kept;
+            // A picture kept only in bands, or only smaller, has no entry at this size to tell its cut.
+            if (cache.Notes.Find(found.Art, ArtNote.FillsBox, width, height) == 1)
+                return _cuts[(sprite, width, height)] = whole;
+        }
+        var cut = Measured(sprite, width, height);
+        if (key is { } measured && cut == whole)
+            cache!.Notes.Keep(measured.Art, ArtNote.FillsBox, 1, width, height);
+        return cut;
+    }
+
+    /// <summary>The cut as found from a coarse drawing, or null when the file is missing or unreadable.</summary>
+    private unsafe PixelRect? Measured(string sprite, int width, int height)
+    {
+        if (!Drawing.CanDraw(sprite))
             return null;
         if ((long)width * height < MeasuredArea)
             return PixelRect.Whole(width, height);
@@ -106,7 +141,7 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null,
         var coarse = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed(bytes);
         try
         {
-            DrawInto((IntPtr)coarse, picture, w, h, PixelRect.Whole(w, h));
+            Drawing.Draw(sprite, w, h, PixelRect.Whole(w, h), (IntPtr)coarse);
             int left = w, right = -1, top = h, bottom = -1;
             for (var y = 0; y < h; y++)
                 for (var x = 0; x < w; x++)
@@ -141,13 +176,7 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null,
     /// Draws the cut of the sprite at this size, untrimmed, into cut.Width x cut.Height x 4 zeroed bytes
     /// the caller owns; false when the file is missing or unreadable.
     /// </summary>
-    internal bool DrawCut(string sprite, int width, int height, PixelRect cut, IntPtr pixels)
-    {
-        if (PictureOf(sprite) is not { } picture)
-            return false;
-        DrawInto(pixels, picture, width, height, cut);
-        return true;
-    }
+    internal bool DrawCut(string sprite, int width, int height, PixelRect cut, IntPtr pixels) => Drawing.Draw(sprite, width, height, cut, pixels);
 
     /// <summary>
     /// One band of a picture that fills its box, untrimmed, its seams filled in as a whole picture's are
@@ -178,16 +207,10 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null,
 
     private unsafe Raster? Draw(string sprite, int width, int height)
     {
-        var picture = PictureOf(sprite);
-        if (picture == null)
-            return null;
-        var raster = RasterCanvas.Blank(width, height);
+        var raster = new Raster(width, height, new byte[width * height * 4]);
         fixed (byte* pixels = raster.Pixels)
-            DrawInto((IntPtr)pixels, picture, width, height, PixelRect.Whole(width, height));
-        return raster;
+            return Drawing.Draw(sprite, width, height, PixelRect.Whole(width, height), (IntPtr)pixels) ? raster : null;
     }
-
-    private SKPicture? PictureOf(string sprite) => _pictures.GetOrAdd(sprite, s => new Lazy<SKPicture?>(() => Parse(s))).Value;
 
     /// <summary>
     /// A large picture is drawn in bands of this many rows, counted from its top: Skia smooths an edge a
@@ -195,64 +218,4 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null,
     /// (<see cref="SpriteRasters"/>) starts and ends its parts on these rows and comes out the same.
     /// </summary>
     public const int BandRows = 96;
-
-    private const long LargeArea = 512 * 512;
-
-    /// <summary>
-    /// Draws the cut of the picture at width x height into premultiplied RGBA bytes of the cut's size. A
-    /// large picture (a background) would hold up its whole scene on one core: its bands are drawn side
-    /// by side instead, each from the same picture, which is safe to play on several threads.
-    /// </summary>
-    private static void DrawInto(IntPtr pixels, SKPicture picture, int width, int height, PixelRect cut)
-    {
-        var first = cut.Y / BandRows;
-        var bands = (cut.Y + cut.Height + BandRows - 1) / BandRows - first;
-        if ((long)cut.Width * cut.Height < LargeArea || bands == 1)
-            DrawBand(pixels, picture, width, height, cut, 0, cut.Height);
-        else
-            Parallel.For(first, first + bands, b => DrawBand(pixels, picture, width, height, cut,
-                Math.Max(0, b * BandRows - cut.Y), Math.Min(cut.Height, (b + 1) * BandRows - cut.Y)));
-    }
-
-    private static void DrawBand(IntPtr pixels, SKPicture picture, int width, int height, PixelRect cut, int top, int bottom)
-    {
-        WorkerPriority.Lower();
-        using var target = new RasterCanvas(pixels + top * cut.Width * 4, cut.Width, bottom - top);
-        var canvas = target.Canvas;
-        canvas.Translate(-cut.X, -(cut.Y + top));
-        var bounds = picture.CullRect;
-        canvas.Scale(width / bounds.Width, height / bounds.Height);
-        canvas.Translate(-bounds.Left, -bounds.Top);
-        canvas.DrawPicture(picture);
-    }
-
-    private SKPicture? Parse(string sprite)
-    {
-        // The loader refuses scenes whose sprites are missing, do not parse or reach outside their file; the
-        // same check here keeps any other picture asked for (the card's) from fetching anything either.
-        if (_check.Problem(sprite) is { } problem)
-        {
-            report?.Invoke(problem);
-            return null;
-        }
-        var path = PathOf(sprite);
-        try
-        {
-            // Only a copy of the picture is kept: the parsed document behind it would hold some 30 MB of
-            // managed objects for the game's art, needed no more once the picture is recorded.
-            using var svg = new SKSvg();
-            if (svg.FromSvg(File.ReadAllText(path)) is { CullRect.Width: > 0, CullRect.Height: > 0 } picture)
-            {
-                using var recorded = picture.Serialize();
-                return SKPicture.Deserialize(recorded);
-            }
-            report?.Invoke($"sprite '{sprite}': {path} draws nothing (no size)");
-            return null;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            report?.Invoke($"sprite '{sprite}': {path} cannot be drawn: {e.Message}");
-            return null;
-        }
-    }
 }

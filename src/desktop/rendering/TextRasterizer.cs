@@ -1,51 +1,93 @@
-using SkiaSharp;
+using System.Text;
 
 namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
-/// Rasterises a line of text in white, premultiplied, with the system's DejaVu Sans. Where no font is
-/// installed, Skia draws nothing without saying so; then digits are drawn as segments and letters left out.
+/// Rasterises a line of text in white, premultiplied, with DejaVu Sans. Each line drawn is kept in the
+/// <paramref name="cache"/>, named by the font file's bytes, the text and its size, so that a run finding
+/// its text there never loads Skia; a line not found is drawn by <see cref="SkiaText"/>, made at the first miss.
 /// </summary>
-public sealed class TextRasterizer : IDisposable
+public sealed class TextRasterizer(Action<string> report, RasterCache? cache = null) : IDisposable
 {
-    private readonly SKFont? _font;
-    private readonly SKPaint _paint = new() { Color = SKColors.White, IsAntialias = true };
+    /// <summary>The typeface text is drawn in.</summary>
+    public const string Family = "DejaVu Sans";
 
-    public TextRasterizer(Action<string> report)
-    {
-        var typeface = SKFontManager.Default.MatchFamily("DejaVu Sans") ?? SKTypeface.Default;
-        if (typeface is { GlyphCount: > 0 })
-            _font = new SKFont(typeface) { Subpixel = true, Edging = SKFontEdging.Antialias };
-        else
-            report("no usable font found (DejaVu Sans); text is drawn as digits only");
-    }
+    // Changed whenever a line comes out differently for the same font, text and size.
+    private const string Drawing = "text 1";
+
+    private static readonly Lazy<(string? File, UInt128? Hash)> Font = new(FindFont);
+    private readonly Lazy<SkiaText> _skia = new(() => new SkiaText(Font.Value.File, report));
 
     /// <summary>The text with letters <paramref name="pixelHeight"/> pixels tall (em size), or null for empty text.</summary>
     public Raster? Rasterize(string text, float pixelHeight)
     {
         if (text.Length == 0 || pixelHeight < 1)
             return null;
-        return _font == null ? SegmentDigits.Rasterize(text, pixelHeight) : WithFont(_font, text, pixelHeight);
+        var key = KeyOf(text, pixelHeight);
+        if (key is { } found && cache!.Read(found, PixelRect.Whole(int.MaxValue, int.MaxValue)) is { } kept)
+            return Copied(kept);
+        var raster = _skia.Value.Rasterize(text, pixelHeight);
+        if (raster != null && key is { } missed)
+            Keep(missed, raster);
+        return raster;
     }
 
-    private Raster? WithFont(SKFont font, string text, float pixelHeight)
+    /// <summary>True once a line was not found in the cache, and so Skia is loaded.</summary>
+    public bool HasDrawn => _skia.IsValueCreated;
+
+    /// <summary>
+    /// Finds the font file and hashes it on a worker, so that no frame with a first line of text pays for
+    /// the search; with <paramref name="drawing"/>, makes Skia's drawing ready too, so that the first line
+    /// not found costs no frame its start.
+    /// </summary>
+    public void Warm(bool drawing) => Task.Run(() =>
     {
-        font.Size = pixelHeight;
-        var metrics = font.Metrics;
-        var pad = (int)MathF.Ceiling(pixelHeight * 0.1f) + 1;
-        var width = (int)MathF.Ceiling(font.MeasureText(text, _paint)) + pad * 2;
-        var height = (int)MathF.Ceiling(metrics.Descent - metrics.Ascent) + pad * 2;
-        if (width <= pad * 2)
+        WorkerPriority.Lower();
+        _ = Font.Value;
+        if (drawing)
+            _ = _skia.Value;
+    });
+
+    /// <summary>The cache's key of the line, sized by what it holds; null without a cache or a font file to name it by.</summary>
+    private RasterKey? KeyOf(string text, float pixelHeight)
+    {
+        if (cache == null || Font.Value.Hash is not { } font)
             return null;
-        var raster = RasterCanvas.Blank(width, height);
-        using (var target = new RasterCanvas(raster))
-            target.Canvas.DrawText(text, pad, pad - metrics.Ascent, SKTextAlign.Left, font, _paint);
-        return raster;
+        var name = Encoding.UTF8.GetBytes(FormattableString.Invariant($"{Drawing}|{font:x32}|{pixelHeight:R}|{text}"));
+        return new RasterKey(RasterKey.ArtOf(name), 0, 0);
+    }
+
+    /// <summary>The font's file, found without asking Skia, and a hash of its bytes.</summary>
+    private static (string? File, UInt128? Hash) FindFont()
+    {
+        if (FontFiles.Find("DejaVuSans.ttf") is not { } file)
+            return (null, null);
+        try
+        {
+            return (file, RasterKey.ArtOf(File.ReadAllBytes(file)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (null, null);
+        }
+    }
+
+    private static Raster Copied(SpriteArt art)
+    {
+        using var native = art.Raster;
+        return new Raster(native.Width, native.Height, native.Pixels.ToArray());
+    }
+
+    private void Keep(RasterKey key, Raster raster)
+    {
+        using var native = new NativeRaster(raster.Width, raster.Height);
+        raster.Pixels.CopyTo(native.Pixels);
+        cache!.Keep(key, SpriteArt.Of(native, PixelRect.Whole(raster.Width, raster.Height), new PixelSize(raster.Width, raster.Height), opaque: false));
     }
 
     public void Dispose()
     {
-        _font?.Dispose();
-        _paint.Dispose();
+        if (_skia.IsValueCreated)
+            _skia.Value.Dispose();
     }
 }

@@ -8,11 +8,11 @@ namespace Playhouse.Platform;
 /// </summary>
 public sealed class GameContent
 {
-    public GameContent(string root, string startScene, ISoundLibrary sounds, PresetLibrary<AnimationClip> animations, PresetLibrary<ParticlePreset> particles, string? tapSound = null)
+    public GameContent(string root, string startScene, ISoundLibrary sounds, PresetLibrary<AnimationClip> animations, PresetLibrary<ParticlePreset> particles, string? tapSound = null, SpriteCheck? sprites = null)
     {
         TapSound = tapSound;
         Root = Path.GetFullPath(root);
-        Sprites = ArtOf(Root);
+        Sprites = sprites ?? ArtOf(Root, null);
         StartScene = startScene;
         Sounds = sounds;
         Animations = animations;
@@ -58,19 +58,22 @@ public sealed class GameContent
     /// <summary>A path as messages show it: relative to the folder that holds the content folder.</summary>
     public string Display(string path) => Path.GetRelativePath(Path.GetDirectoryName(Root) ?? Root, path);
 
-    /// <summary>Loads the game's content folder: game.yaml, sounds.yaml, animations/ and particles/.</summary>
-    public static GameContent Load(string root)
+    /// <summary>
+    /// Loads the game's content folder: game.yaml, sounds.yaml, animations/ and particles/. Art files
+    /// <paramref name="known"/> to pass the check are not parsed again.
+    /// </summary>
+    public static GameContent Load(string root, ICheckedArt? known = null)
     {
         // The three libraries do not depend on each other: read side by side, they cost the game's start
         // the slowest of them, not their sum.
-        var art = ArtOf(Path.GetFullPath(root));
+        var art = ArtOf(Path.GetFullPath(root), known);
         var sounds = Task.Run(() => SoundBank.Load(Path.Combine(root, "sounds.yaml")));
         var animations = Task.Run(() => AnimationLibrary.Load(Path.Combine(root, "animations"), art));
         var particles = Task.Run(() => ParticleLibrary.Load(Path.Combine(root, "particles"), art));
         // Awaited in this order, so that of several broken files the same one is reported as before.
         var (soundBank, animationLibrary, particleLibrary) = (Result(sounds), Result(animations), Result(particles));
         var (start, tapSound) = ReadGameFile(Path.Combine(root, "game.yaml"), soundBank);
-        return new GameContent(root, start, soundBank, animationLibrary, particleLibrary, tapSound);
+        return new GameContent(root, start, soundBank, animationLibrary, particleLibrary, tapSound, art);
     }
 
     /// <summary>The task's result, or the exception it failed with as it was thrown (not wrapped).</summary>
@@ -94,8 +97,8 @@ public sealed class GameContent
         return (start ?? throw yaml.Error(root, "game.yaml must name the opening scene: start: NAME"), tapSound);
     }
 
-    private static SpriteCheck ArtOf(string root) =>
-        new(Path.Combine(root, "art"), $"{Path.GetFileName(root)}/art");
+    private static SpriteCheck ArtOf(string root, ICheckedArt? known) =>
+        new(Path.Combine(root, "art"), $"{Path.GetFileName(root)}/art", known);
 
     /// <summary>The content folder at or above the start directory (one holding content/scenes), or null.</summary>
     public static string? FindRoot(string startDirectory)

@@ -142,6 +142,76 @@ public sealed class RasterCacheTests : IDisposable
         later.Flush();
     }
 
+    private const string LargeHead = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 1280 1024\">";
+
+    public static TheoryData<string> NotesDamages => ["none", "a byte changed", "cut short", "empty"];
+
+    /// <summary>
+    /// A flat wall is held smaller and a house front in bands: neither has an entry at its full size, so
+    /// what its layout and its size are is learnt once and kept in the notes beside the rasters. Damaged
+    /// notes are all learnt again, and kept sound.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(NotesDamages))]
+    public void A_picture_kept_only_smaller_or_in_bands_is_laid_out_again_without_parsing_its_svg(string damage)
+    {
+        File.WriteAllText(Path.Combine(Art, "wall.svg"), LargeHead + "<rect width=\"1280\" height=\"1024\" fill=\"#fff1d6\"/></svg>");
+        File.WriteAllText(Path.Combine(Art, "house.svg"), LargeHead + "<rect width=\"1280\" height=\"1024\" fill=\"#ffdf9e\"/><rect x=\"500\" y=\"400\" width=\"200\" height=\"300\" fill=\"#7a4a2a\"/></svg>");
+        var size = new PixelSize(1280, 1024);
+        var first = Layout(size);
+        Assert.True(first.Wall.Shrink > 1 && first.House.Shrink == 1, $"wall shrunk {first.Wall.Shrink}, house {first.House.Shrink} times");
+        Assert.Equal(PixelRect.Whole(1280, 1024), first.House.Cut);
+        Assert.Equal(2, first.Parsed);
+
+        var notes = Path.Combine(Folder, ArtNotes.FileName);
+        var bytes = File.ReadAllBytes(notes);
+        switch (damage)
+        {
+            case "a byte changed": bytes[bytes.Length / 2] ^= 0x04; break;
+            case "cut short": bytes = bytes[..^1]; break;
+            case "empty": bytes = []; break;
+        }
+        File.WriteAllBytes(notes, bytes);
+
+        var second = Layout(size);
+        Assert.Equal(first with { Parsed = damage == "none" ? 0 : 2 }, second);
+        Assert.Equal(first with { Parsed = 0 }, Layout(size));
+    }
+
+    private readonly record struct Judged(PixelRect? Cut, int Shrink);
+
+    /// <summary>One run's cuts and shrinks of the wall and the house at this size, and how many SVG files it parsed.</summary>
+    private (Judged Wall, Judged House, int Parsed) Layout(PixelSize size)
+    {
+        var cache = RasterCache.Open(Folder)!;
+        var svg = new SvgRasterizer(Art, cache: cache);
+        var smooth = new SmoothPictures(svg);
+        Judged Judge(string sprite) => new(svg.Cut(sprite, size.Width, size.Height), smooth.ShrinkFor(sprite, size));
+        var judged = (Judge("wall"), Judge("house"), svg.Parsed);
+        cache.Flush();
+        return judged;
+    }
+
+    [Fact]
+    public void A_line_of_text_drawn_once_is_read_back_without_drawing_and_another_is_drawn()
+    {
+        var cache = RasterCache.Open(Folder)!;
+        var first = new TextRasterizer(_ => { }, cache);
+        var drawn = first.Rasterize("Coins 12", 40)!;
+        Assert.True(first.HasDrawn);
+        cache.Flush();
+
+        var again = RasterCache.Open(Folder)!;
+        var later = new TextRasterizer(_ => { }, again);
+        var read = later.Rasterize("Coins 12", 40)!;
+        Assert.False(later.HasDrawn);
+        Assert.Equal((drawn.Width, drawn.Height), (read.Width, read.Height));
+        Assert.True(drawn.Pixels.SequenceEqual(read.Pixels));
+        Assert.NotEqual(read.Width, later.Rasterize("Coins 12", 44)!.Width);
+        Assert.True(later.HasDrawn);
+        again.Flush();
+    }
+
     private (PixelRect Cut, SpriteArt Art) Drawn()
     {
         var (cut, art, svg) = Run();

@@ -7,12 +7,14 @@ public class WorkerPriorityTests
     {
         if (!OperatingSystem.IsLinux())
             return;
-        var mine = NiceOfThisThread();
-        var own = -1;
+        // Measured on the thread itself, before and after: a thread inherits its maker's nice value, and the
+        // test's own thread may be a worker that drawing in an earlier test lowered already.
+        var (before, after) = (-1, -1);
         var thread = new Thread(() =>
         {
+            before = NiceOfThisThread();
             WorkerPriority.Lower();
-            own = NiceOfThisThread();
+            after = NiceOfThisThread();
         });
         thread.Start();
         thread.Join();
@@ -22,8 +24,8 @@ public class WorkerPriorityTests
             return NiceOfThisThread();
         });
 
-        Assert.Equal(mine, own);
-        Assert.True(pooled > own, $"a lowered worker runs at nice {pooled}, a thread of its own at {own}");
+        Assert.Equal(before, after);
+        Assert.True(pooled >= 10, $"a lowered worker runs at nice {pooled}");
     }
 
     /// <summary>The nice value of the calling thread, the 19th field of its stat line.</summary>

@@ -93,5 +93,36 @@ public sealed class SpriteCheckTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_file_known_to_pass_is_not_read_through_again_and_what_is_known_follows_its_bytes_and_rules()
+    {
+        var known = new KnownArt();
+        var first = new SpriteCheck(_art, "art", known);
+        Assert.Null(first.Problem("ui/button"));
+        Assert.NotNull(first.Problem("ui/page"));
+        Assert.Equal([(Square, SpriteCheck.Rules)], known.Files);
+
+        // Known to pass the rules now, a file is taken as it is; known to pass other rules, it is read through.
+        known.Passes(File.ReadAllBytes(Path.Combine(_art, "ui", "page.svg")), SpriteCheck.Rules);
+        known.Passes(File.ReadAllBytes(Path.Combine(_art, "ui", "thief.svg")), SpriteCheck.Rules - 1);
+        File.Copy(Path.Combine(_art, "ui", "deep.svg"), Path.Combine(_art, "ui", "button.svg"), overwrite: true);
+        var next = new SpriteCheck(_art, "art", known);
+        Assert.Null(next.Problem("ui/page"));
+        Assert.Contains("DTD is prohibited", next.Problem("ui/thief"));
+        Assert.Contains("nested more than 64 deep", next.Problem("ui/button"));
+    }
+
+    /// <summary>What an earlier run learnt, by each file's text.</summary>
+    private sealed class KnownArt : ICheckedArt
+    {
+        private readonly Dictionary<string, int> _passed = [];
+
+        public IEnumerable<(string File, int Rules)> Files => _passed.Select(p => (p.Key, p.Value));
+
+        public bool Passed(ReadOnlySpan<byte> file, int rules) => _passed.GetValueOrDefault(System.Text.Encoding.UTF8.GetString(file), -1) == rules;
+
+        public void Passes(ReadOnlySpan<byte> file, int rules) => _passed[System.Text.Encoding.UTF8.GetString(file)] = rules;
+    }
+
     public void Dispose() => Directory.Delete(_art, recursive: true);
 }
