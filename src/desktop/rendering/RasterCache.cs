@@ -6,8 +6,11 @@ using System.IO.Hashing;
 
 namespace Playhouse.Desktop.Rendering;
 
-/// <summary>A sprite's art (a hash of its SVG file's bytes) at the size it is drawn, or one part of it drawn alone (a band of a large picture).</summary>
-public readonly record struct RasterKey(UInt128 Art, int Width, int Height, PixelRect? Part = null)
+/// <summary>
+/// A sprite's art (a hash of its SVG file's bytes) at the size it is drawn, one part of it drawn alone (a
+/// band of a large picture), or a named note of what was found about it at that size (which tiles are smooth).
+/// </summary>
+public readonly record struct RasterKey(UInt128 Art, int Width, int Height, PixelRect? Part = null, string? Note = null)
 {
     /// <summary>The key of the sprite whose file holds these bytes.</summary>
     public static RasterKey Of(ReadOnlySpan<byte> svg, int width, int height) => new(ArtOf(svg), width, height);
@@ -17,7 +20,7 @@ public readonly record struct RasterKey(UInt128 Art, int Width, int Height, Pixe
 
     public string FileName => Part is { } p
         ? $"{Art:x32}-{Width}x{Height}-{p.X}.{p.Y}.{p.Width}x{p.Height}{RasterCache.Extension}"
-        : $"{Art:x32}-{Width}x{Height}{RasterCache.Extension}";
+        : Note != null ? $"{Art:x32}-{Width}x{Height}-{Note}{RasterCache.Extension}" : $"{Art:x32}-{Width}x{Height}{RasterCache.Extension}";
 }
 
 /// <summary>

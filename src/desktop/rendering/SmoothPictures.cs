@@ -1,41 +1,78 @@
-using System.Collections.Concurrent;
-
 namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
-/// Finds the large pictures (a sky, a plain wall, a dimming veil) that a raster a fraction as wide and
-/// tall shows unchanged once the renderer draws it scaled up: no channel of any pixel more than
-/// <see cref="MostDifference"/> of 255 from the full raster's. Such a picture is held at that fraction,
-/// a quarter or a sixteenth of the texture; one with a hard edge anywhere keeps its full raster. Each
-/// sprite and size is measured once, on the thread that asks, against the full raster drawn a band at a time.
+/// Finds where a large picture (a sky, a plain wall, a dimming veil, the plain parts of a background)
+/// shows unchanged drawn from a raster a fraction as wide and tall, scaled up the way the renderer draws
+/// it: no channel of any pixel more than <see cref="MostDifference"/> of 255 from the full raster's. It is
+/// judged tile by tile, each tile with a ring of one pixel around it, so that filtering across a tile's edge
+/// reads only pixels that pass too. A picture that passes everywhere is held at that fraction, a quarter or
+/// a sixteenth of the texture; one that passes over enough of its area is held as that raster and pieces of
+/// the full one (<see cref="SparsePicture"/>); any other keeps its full raster. Each sprite and size is
+/// measured once, against the full raster drawn a band at a time, and what was found is kept in the raster cache.
 /// </summary>
 public sealed class SmoothPictures(SvgRasterizer svg)
 {
     public const int MostDifference = 3;
 
+    /// <summary>
+    /// Measured exactly, a picture must stay this much closer: the renderer filters with fixed-point weights
+    /// and rounds again blending what lies over it, which moved a pixel one step further than measured.
+    /// </summary>
+    private const int RoundingMargin = 1;
+
     /// <summary>Smaller pictures are not measured: what they could save is less than a page's slack.</summary>
     public const long LeastArea = 1L << 20;
+
+    /// <summary>Pixels on a side of the tiles judged: a third of the rasteriser's bands, so tiles never straddle a band.</summary>
+    public const int Tile = SvgRasterizer.BandRows / 3;
 
     /// <summary>The fractions tried, the smallest raster first.</summary>
     private static readonly int[] Shrinks = [8, 4, 2];
 
-    private const int BandRows = 64;
 
-    private readonly ConcurrentDictionary<(string Sprite, int Width, int Height), int> _known = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(string Sprite, int Width, int Height), Lazy<SmoothChoice>> _known = new();
 
     /// <summary>The raster size a sprite drawn at <paramref name="size"/> needs when shrunk this many times.</summary>
     public static PixelSize Shrunk(PixelSize size, int shrink) =>
         new((size.Width + shrink - 1) / shrink, (size.Height + shrink - 1) / shrink);
 
-    /// <summary>How many times narrower and shorter the sprite may be rasterised for this size: 1 for most.</summary>
-    public int ShrinkFor(string sprite, PixelSize size)
+    /// <summary>How many times narrower and shorter the whole sprite may be rasterised for this size: 1 for most.</summary>
+    public int ShrinkFor(string sprite, PixelSize size) => Choose(sprite, size) is { Sparse: null } whole ? whole.Shrink : 1;
+
+    /// <summary>How the sprite is held at this size: whole, whole at a fraction, or as a smaller raster and full pieces.</summary>
+    public SmoothChoice Choose(string sprite, PixelSize size)
     {
         if ((long)size.Width * size.Height < LeastArea)
-            return 1;
-        return _known.GetOrAdd((sprite, size.Width, size.Height), _ => Measure(sprite, size));
+            return SmoothChoice.Full;
+        return _known.GetOrAdd((sprite, size.Width, size.Height), _ => new Lazy<SmoothChoice>(() => ChooseBy(MaskOf(sprite, size), size))).Value;
     }
 
-    private int Measure(string sprite, PixelSize size)
+    /// <summary>The choice a mask makes: the smallest raster that passes everywhere, else the cheapest pieces, else the full raster.</summary>
+    public static SmoothChoice ChooseBy(TileMask? mask, PixelSize size)
+    {
+        if (mask == null)
+            return SmoothChoice.Full;
+        foreach (var shrink in Shrinks)
+            if (mask.AllPass(shrink))
+                return new SmoothChoice(shrink, null);
+        return SparsePicture.Lay(mask, size, SpriteRasters.RowsPerBand(size.Width)) is { } sparse ? new SmoothChoice(sparse.Shrink, sparse) : SmoothChoice.Full;
+    }
+
+    private TileMask? MaskOf(string sprite, PixelSize size)
+    {
+        var (columns, rows) = ((size.Width + Tile - 1) / Tile, (size.Height + Tile - 1) / Tile);
+        if (svg.ReadNote(sprite, size, MaskNote, new PixelSize(columns, rows)) is { } kept)
+            return new TileMask(Tile, columns, rows, kept);
+        var mask = Measure(sprite, size, columns, rows);
+        if (mask != null)
+            svg.KeepNote(sprite, size, MaskNote, new PixelSize(columns, rows), mask.Bits);
+        return mask;
+    }
+
+    /// <summary>Names the kept masks by the rule that made them, so a changed rule never reads an old one.</summary>
+    private static readonly string MaskNote = $"tiles{Tile}-within{MostDifference - RoundingMargin}";
+
+    private TileMask? Measure(string sprite, PixelSize size, int columns, int rows)
     {
         var smalls = new List<(int Shrink, SpriteArt Art)>();
         try
@@ -52,20 +89,32 @@ public sealed class SmoothPictures(SvgRasterizer svg)
                     continue;
                 }
                 smalls.Add((shrink, art));
-                if (HasEdges(smalls))
-                    return 1;
             }
-            // The smallest first, alone: a picture with no edge at all is done in one pass.
             if (smalls.Count == 0)
-                return 1;
-            foreach (var tried in new[] { smalls[..1], smalls[1..] })
+                return null;
+            var most = new int[smalls.Count][];
+            for (var k = 0; k < most.Length; k++)
+                most[k] = new int[columns * rows];
+            // The full raster in the bands it is drawn in for the atlas (SpriteRasters), so it is measured as it is shown.
+            var bandRows = SpriteRasters.RowsPerBand(size.Width);
+            var bands = (size.Height + bandRows - 1) / bandRows;
+            var drawn = true;
+            Parallel.For(0, bands, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, (band, loop) =>
             {
-                var worst = Worst(sprite, size, tried);
-                for (var k = 0; k < tried.Count; k++)
-                    if (worst[k] <= MostDifference)
-                        return tried[k].Shrink;
-            }
-            return 1;
+                if (!CompareBand(sprite, size, smalls, most, band * bandRows, Math.Min(size.Height, (band + 1) * bandRows)))
+                {
+                    drawn = false;
+                    loop.Stop();
+                }
+            });
+            if (!drawn)
+                return null;
+            var passes = new byte[columns * rows];
+            for (var k = 0; k < smalls.Count; k++)
+                for (var t = 0; t < passes.Length; t++)
+                    if (most[k][t] <= MostDifference - RoundingMargin)
+                        passes[t] |= (byte)TileMask.BitOf(smalls[k].Shrink);
+            return new TileMask(Tile, columns, rows, passes);
         }
         finally
         {
@@ -74,57 +123,27 @@ public sealed class SmoothPictures(SvgRasterizer svg)
         }
     }
 
-    /// <summary>The largest difference of each small raster from the full one, given up for all once all are out.</summary>
-    private int[] Worst(string sprite, PixelSize size, List<(int Shrink, SpriteArt Art)> smalls)
-    {
-        var worst = new int[smalls.Count];
-        if (smalls.Count == 0)
-            return worst;
-        var bands = (size.Height + BandRows - 1) / BandRows;
-        Parallel.For(0, bands, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, (band, loop) =>
-        {
-            if (!CompareBand(sprite, size, smalls, worst, band * BandRows, Math.Min(size.Height, (band + 1) * BandRows)))
-                loop.Stop();
-        });
-        return worst;
-    }
-
-    /// <summary>
-    /// True when the last two small rasters already differ, the smaller drawn scaled up over the other, by
-    /// clearly more than is allowed: a picture with an edge, told without drawing it any larger.
-    /// </summary>
-    private static bool HasEdges(List<(int Shrink, SpriteArt Art)> smalls)
-    {
-        if (smalls.Count < 2)
-            return false;
-        var (less, more) = (smalls[^2].Art.Raster, smalls[^1].Art.Raster);
-        return Upscaled.LargestDifference(less.Pixels, less.Width, less.Height, more.Pixels, more.Width, more.Height, 0, more.Height) > 2 * MostDifference;
-    }
-
-    /// <summary>Draws one band of the full raster and notes how far each small one strays from it; false once all of them are out.</summary>
-    private unsafe bool CompareBand(string sprite, PixelSize size, List<(int Shrink, SpriteArt Art)> smalls, int[] worst, int top, int bottom)
+    /// <summary>Draws one band of the full raster and raises each tile's largest difference from each small raster; false when the picture cannot be drawn.</summary>
+    private unsafe bool CompareBand(string sprite, PixelSize size, List<(int Shrink, SpriteArt Art)> smalls, int[][] most, int top, int bottom)
     {
         var rowBytes = size.Width * 4;
         var full = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)(rowBytes * (bottom - top)));
         try
         {
             if (!svg.DrawCut(sprite, size.Width, size.Height, new PixelRect(0, top, size.Width, bottom - top), (IntPtr)full))
-            {
-                for (var k = 0; k < worst.Length; k++)
-                    Interlocked.Exchange(ref worst[k], int.MaxValue);
                 return false;
-            }
-            var anyIn = false;
+            var local = new int[most[0].Length];
             for (var k = 0; k < smalls.Count; k++)
             {
-                if (Volatile.Read(ref worst[k]) > MostDifference)
-                    continue;
-                var most = Upscaled.LargestDifference(smalls[k].Art.Raster.Pixels, smalls[k].Art.Raster.Width, smalls[k].Art.Raster.Height,
-                    new ReadOnlySpan<byte>(full, rowBytes * (bottom - top)), size.Width, size.Height, top, bottom);
-                InterlockedMax(ref worst[k], most);
-                anyIn |= most <= MostDifference;
+                Array.Clear(local);
+                var small = smalls[k].Art.Raster;
+                Upscaled.TileDifferences(small.Pixels, small.Width, small.Height,
+                    new ReadOnlySpan<byte>(full, rowBytes * (bottom - top)), size.Width, size.Height, top, bottom, Tile, local);
+                for (var t = 0; t < local.Length; t++)
+                    if (local[t] > 0)
+                        InterlockedMax(ref most[k][t], local[t]);
             }
-            return anyIn;
+            return true;
         }
         finally
         {
@@ -138,6 +157,12 @@ public sealed class SmoothPictures(SvgRasterizer svg)
         while (value > seen && Interlocked.CompareExchange(ref target, value, seen) is var was && was != seen)
             seen = was;
     }
+}
+
+/// <summary>How a sprite is held: its full raster (shrink 1), a raster that many times smaller, or <see cref="Sparse"/>.</summary>
+public readonly record struct SmoothChoice(int Shrink, SparsePicture? Sparse)
+{
+    public static readonly SmoothChoice Full = new(1, null);
 }
 
 /// <summary>
@@ -174,6 +199,58 @@ public static class Upscaled
             }
         }
         return (int)MathF.Round(most);
+    }
+
+    /// <summary>
+    /// Raises, for each tile of tile x tile pixels (numbered along rows of the whole picture's tiles), the
+    /// largest difference as <see cref="LargestDifference"/> measures it over rows top to bottom, counting
+    /// each pixel for its own tile and for a tile it borders, so a tile's figure covers a ring of one pixel around it.
+    /// </summary>
+    public static void TileDifferences(ReadOnlySpan<byte> small, int sw, int sh, ReadOnlySpan<byte> fullRows, int fw, int fh, int top, int bottom, int tile, int[] most)
+    {
+        var columns = (fw + tile - 1) / tile;
+        var rows = (fh + tile - 1) / tile;
+        var across = new (int First, int Second, float Weight)[fw];
+        for (var x = 0; x < fw; x++)
+            across[x] = Between(x, fw, sw);
+        var tileMost = new float[columns];
+        for (var y = top; y < bottom; y++)
+        {
+            var (y0, y1, wy) = Between(y, fh, sh);
+            var upper = small.Slice(y0 * sw * 4, sw * 4);
+            var lower = small.Slice(y1 * sw * 4, sw * 4);
+            var row = fullRows.Slice((y - top) * fw * 4, fw * 4);
+            Array.Clear(tileMost);
+            for (var x = 0; x < fw; x++)
+            {
+                var (x0, x1, wx) = across[x];
+                float worst = 0;
+                for (var c = 0; c < 4; c++)
+                {
+                    float a = upper[x0 * 4 + c], b = upper[x1 * 4 + c], d = lower[x0 * 4 + c], e = lower[x1 * 4 + c];
+                    var value = (a + (b - a) * wx) * (1 - wy) + (d + (e - d) * wx) * wy;
+                    worst = MathF.Max(worst, MathF.Abs(value - row[x * 4 + c]));
+                }
+                var t = x / tile;
+                tileMost[t] = MathF.Max(tileMost[t], worst);
+                if (x % tile == 0 && t > 0)
+                    tileMost[t - 1] = MathF.Max(tileMost[t - 1], worst);
+                if (x % tile == tile - 1 && t + 1 < columns)
+                    tileMost[t + 1] = MathF.Max(tileMost[t + 1], worst);
+            }
+            var r = y / tile;
+            Raise(most, r, columns, tileMost);
+            if (y % tile == 0 && r > 0)
+                Raise(most, r - 1, columns, tileMost);
+            if (y % tile == tile - 1 && r + 1 < rows)
+                Raise(most, r + 1, columns, tileMost);
+        }
+    }
+
+    private static void Raise(int[] most, int row, int columns, float[] tileMost)
+    {
+        for (var t = 0; t < columns; t++)
+            most[row * columns + t] = Math.Max(most[row * columns + t], (int)MathF.Round(tileMost[t]));
     }
 
     /// <summary>The two small texels pixel i of n falls between, out of m, and how far it is from the first.</summary>

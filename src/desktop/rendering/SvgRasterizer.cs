@@ -174,6 +174,36 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null,
         return art;
     }
 
+    /// <summary>
+    /// A note of <paramref name="shape"/>.Width x Height four-byte values kept about the sprite at this size
+    /// (<see cref="KeepNote"/>), one byte of each; null without a cache or a sound entry.
+    /// </summary>
+    public byte[]? ReadNote(string sprite, PixelSize size, string note, PixelSize shape)
+    {
+        if (KeyOf(sprite, size.Width, size.Height) is not { } key || cache!.Read(key with { Note = note }, PixelRect.Whole(shape.Width, shape.Height)) is not { } kept)
+            return null;
+        using var raster = kept.Raster;
+        if (kept.Kept != PixelRect.Whole(shape.Width, shape.Height))
+            return null;
+        var values = new byte[shape.Width * shape.Height];
+        var pixels = raster.Pixels;
+        for (var i = 0; i < values.Length; i++)
+            values[i] = pixels[i * 4];
+        return values;
+    }
+
+    /// <summary>Keeps a note about the sprite at this size in the cache, checked as a raster is when read back.</summary>
+    public void KeepNote(string sprite, PixelSize size, string note, PixelSize shape, byte[] values)
+    {
+        if (KeyOf(sprite, size.Width, size.Height) is not { } key)
+            return;
+        using var raster = new NativeRaster(shape.Width, shape.Height);
+        var pixels = raster.Pixels;
+        for (var i = 0; i < values.Length; i++)
+            (pixels[i * 4], pixels[i * 4 + 3]) = (values[i], 255);
+        cache!.Keep(key with { Note = note }, new SpriteArt(raster, SpriteBox.Whole, true) { Kept = PixelRect.Whole(shape.Width, shape.Height), Size = size });
+    }
+
     public string PathOf(string sprite) => Path.Combine(artRoot, sprite + ".svg");
 
     private unsafe Raster? Draw(string sprite, int width, int height)
