@@ -36,9 +36,6 @@ public sealed class SmoothPictures(SvgRasterizer svg)
     public static PixelSize Shrunk(PixelSize size, int shrink) =>
         new((size.Width + shrink - 1) / shrink, (size.Height + shrink - 1) / shrink);
 
-    /// <summary>How many times narrower and shorter the whole sprite may be rasterised for this size: 1 for most.</summary>
-    public int ShrinkFor(string sprite, PixelSize size) => Choose(sprite, size) is { Sparse: null } whole ? whole.Shrink : 1;
-
     /// <summary>How the sprite is held at this size: whole, whole at a fraction, or as a smaller raster and full pieces.</summary>
     public SmoothChoice Choose(string sprite, PixelSize size)
     {

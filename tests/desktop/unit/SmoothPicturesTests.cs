@@ -37,7 +37,8 @@ public sealed class SmoothPicturesTests : IDisposable
         var svg = new SvgRasterizer(_art);
         var size = new PixelSize(1280, 1024);
 
-        var shrink = new SmoothPictures(svg).ShrinkFor("p", size);
+        var choice = new SmoothPictures(svg).Choose("p", size);
+        var shrink = choice.Sparse == null ? choice.Shrink : 1;
 
         Assert.True(small == shrink > 1, $"{what}: shrunk {shrink} times");
         if (shrink > 1)
@@ -48,7 +49,7 @@ public sealed class SmoothPicturesTests : IDisposable
     public void A_picture_too_small_to_be_worth_it_is_never_measured()
     {
         File.WriteAllText(Path.Combine(_art, "p.svg"), Head + "<rect width=\"1280\" height=\"1024\" fill=\"#fff1d6\"/></svg>");
-        Assert.Equal(1, new SmoothPictures(new SvgRasterizer(_art)).ShrinkFor("p", new PixelSize(1000, 1000)));
+        Assert.Equal(SmoothChoice.Full, new SmoothPictures(new SvgRasterizer(_art)).Choose("p", new PixelSize(1000, 1000)));
     }
 
     [Fact]
