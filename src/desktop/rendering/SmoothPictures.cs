@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
@@ -30,18 +32,92 @@ public sealed class SmoothPictures(SvgRasterizer svg)
     private static readonly int[] Shrinks = [8, 4, 2];
 
 
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<(string Sprite, int Width, int Height), Lazy<SmoothChoice>> _known = new();
+    private readonly ConcurrentDictionary<(string Sprite, int Width, int Height), SmoothChoice> _known = new();
+    private readonly ConcurrentQueue<(string Sprite, PixelSize Size)> _waiting = new();
+    private readonly ConcurrentDictionary<(string Sprite, int Width, int Height), byte> _asked = new();
+    private Task _measuring = Task.CompletedTask;
 
     /// <summary>The raster size a sprite drawn at <paramref name="size"/> needs when shrunk this many times.</summary>
     public static PixelSize Shrunk(PixelSize size, int shrink) =>
         new((size.Width + shrink - 1) / shrink, (size.Height + shrink - 1) / shrink);
 
-    /// <summary>How the sprite is held at this size: whole, whole at a fraction, or as a smaller raster and full pieces.</summary>
+    /// <summary>
+    /// How the sprite is held at this size: whole, whole at a fraction, or as a smaller raster and full
+    /// pieces. What the raster cache kept is used at once; a picture that looks smooth everywhere is
+    /// measured at once; any other is held whole this time and waits to be measured
+    /// (<see cref="MeasureWaiting"/>) for the next atlas that draws it: measuring draws it at full size,
+    /// which would hold up a scene not made ready.
+    /// </summary>
     public SmoothChoice Choose(string sprite, PixelSize size)
     {
         if ((long)size.Width * size.Height < LeastArea)
             return SmoothChoice.Full;
-        return _known.GetOrAdd((sprite, size.Width, size.Height), _ => new Lazy<SmoothChoice>(() => ChooseBy(MaskOf(sprite, size), size))).Value;
+        var key = (sprite, size.Width, size.Height);
+        if (_known.TryGetValue(key, out var known))
+            return known;
+        var grid = Grid(size);
+        if (svg.ReadNote(sprite, size, MaskNote, grid) is { } kept)
+            return _known[key] = ChooseBy(new TileMask(Tile, grid.Width, grid.Height, kept), size);
+        if (LooksSmooth(sprite, size))
+            return _known[key] = Measured(sprite, size, Math.Max(2, Environment.ProcessorCount / 2));
+        if (_asked.TryAdd(key, 0))
+            _waiting.Enqueue((sprite, size));
+        return SmoothChoice.Full;
+    }
+
+    /// <summary>
+    /// Measures up to this many of the pictures waiting, one after the other on one worker, unless a
+    /// measuring is under way; the task ends when they are done. Asked while no scene is being drawn:
+    /// one that comes meanwhile has all the other cores.
+    /// </summary>
+    public Task MeasureWaiting(int most)
+    {
+        lock (_waiting)
+        {
+            if (!_measuring.IsCompleted || _waiting.IsEmpty)
+                return _measuring;
+            return _measuring = Task.Run(() =>
+            {
+                WorkerPriority.Lower();
+                for (var k = 0; k < most && _waiting.TryDequeue(out var next); k++)
+                    _known[(next.Sprite, next.Size.Width, next.Size.Height)] = Measured(next.Sprite, next.Size, 1);
+            });
+        }
+    }
+
+    private static PixelSize Grid(PixelSize size) => new((size.Width + Tile - 1) / Tile, (size.Height + Tile - 1) / Tile);
+
+    /// <summary>
+    /// True when the two smallest rasters agree as a whole, the smaller drawn scaled up over the other,
+    /// within clearly more than is allowed: a picture with no edge, told without drawing it any larger.
+    /// </summary>
+    private bool LooksSmooth(string sprite, PixelSize size)
+    {
+        var (least, less) = (Shrunk(size, Shrinks[0]), Shrunk(size, Shrinks[1]));
+        if (least.Width < 2 || least.Height < 2)
+            return false;
+        var a = svg.Art(sprite, least.Width, least.Height);
+        var b = svg.Art(sprite, less.Width, less.Height);
+        try
+        {
+            if (a == null || b == null || a.Kept != PixelRect.Whole(least.Width, least.Height) || b.Kept != PixelRect.Whole(less.Width, less.Height))
+                return false;
+            return Upscaled.LargestDifference(a.Raster.Pixels, least.Width, least.Height, b.Raster.Pixels, less.Width, less.Height, 0, less.Height) <= 2 * MostDifference;
+        }
+        finally
+        {
+            a?.Raster.Dispose();
+            b?.Raster.Dispose();
+        }
+    }
+
+    private SmoothChoice Measured(string sprite, PixelSize size, int cores)
+    {
+        var grid = Grid(size);
+        var mask = Measure(sprite, size, grid.Width, grid.Height, cores);
+        if (mask != null)
+            svg.KeepNote(sprite, size, MaskNote, grid, mask.Bits);
+        return ChooseBy(mask, size);
     }
 
     /// <summary>The choice a mask makes: the smallest raster that passes everywhere, else the cheapest pieces, else the full raster.</summary>
@@ -55,21 +131,10 @@ public sealed class SmoothPictures(SvgRasterizer svg)
         return SparsePicture.Lay(mask, size, SpriteRasters.RowsPerBand(size.Width)) is { } sparse ? new SmoothChoice(sparse.Shrink, sparse) : SmoothChoice.Full;
     }
 
-    private TileMask? MaskOf(string sprite, PixelSize size)
-    {
-        var (columns, rows) = ((size.Width + Tile - 1) / Tile, (size.Height + Tile - 1) / Tile);
-        if (svg.ReadNote(sprite, size, MaskNote, new PixelSize(columns, rows)) is { } kept)
-            return new TileMask(Tile, columns, rows, kept);
-        var mask = Measure(sprite, size, columns, rows);
-        if (mask != null)
-            svg.KeepNote(sprite, size, MaskNote, new PixelSize(columns, rows), mask.Bits);
-        return mask;
-    }
-
     /// <summary>Names the kept masks by the rule that made them, so a changed rule never reads an old one.</summary>
     private static readonly string MaskNote = $"tiles{Tile}-within{MostDifference - RoundingMargin}";
 
-    private TileMask? Measure(string sprite, PixelSize size, int columns, int rows)
+    private TileMask? Measure(string sprite, PixelSize size, int columns, int rows, int cores)
     {
         var smalls = new List<(int Shrink, SpriteArt Art)>();
         try
@@ -96,7 +161,7 @@ public sealed class SmoothPictures(SvgRasterizer svg)
             var bandRows = SpriteRasters.RowsPerBand(size.Width);
             var bands = (size.Height + bandRows - 1) / bandRows;
             var drawn = true;
-            Parallel.For(0, bands, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, (band, loop) =>
+            Parallel.For(0, bands, new ParallelOptions { MaxDegreeOfParallelism = cores }, (band, loop) =>
             {
                 if (!CompareBand(sprite, size, smalls, most, band * bandRows, Math.Min(size.Height, (band + 1) * bandRows)))
                 {

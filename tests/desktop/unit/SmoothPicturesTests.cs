@@ -80,12 +80,15 @@ public sealed class SmoothPicturesTests : IDisposable
 
     private static string Root => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>The sprites of every scene as laid out at this scale, each sprite and size once.</summary>
+    /// <summary>The sprites of every scene as laid out at this scale once every picture is measured, each sprite and size once.</summary>
     private static PackedSprite[] PackedSprites(SvgRasterizer svg, float scale, SmoothPictures smooth)
     {
         var content = GameContent.Load(Root);
         var catalog = GameControllers.Catalog();
         var planner = new ScenePlanner(new HeadlessScenes(new SceneFileSource(content, catalog), catalog, content.Sounds), new ReadySounds(content.Sounds));
+        foreach (var scene in content.SceneNames)
+            PackedAtlas.Build(planner.Plan(scene, scale)!, svg, scale, smooth);
+        smooth.MeasureWaiting(int.MaxValue).Wait();
         return content.SceneNames
             .Select(scene => PackedAtlas.Build(planner.Plan(scene, scale)!, svg, scale, smooth))
             .SelectMany(packed => packed.Sprites.Concat(packed.Shared))

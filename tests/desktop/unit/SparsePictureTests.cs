@@ -31,7 +31,7 @@ public sealed class SparsePictureTests : IDisposable
     [Fact]
     public void The_pieces_cover_the_picture_once_and_packed_apart_each_with_its_gutter()
     {
-        var sparse = new SmoothPictures(new SvgRasterizer(Art)).Choose("p", Size).Sparse;
+        var sparse = Measured(new SmoothPictures(new SvgRasterizer(Art))).Sparse;
 
         Assert.NotNull(sparse);
         var covered = new int[Size.Width * Size.Height];
@@ -63,7 +63,7 @@ public sealed class SparsePictureTests : IDisposable
     public void Drawn_from_its_page_each_piece_shows_what_the_whole_raster_would()
     {
         var svg = new SvgRasterizer(Art);
-        var sparse = new SmoothPictures(svg).Choose("p", Size).Sparse!;
+        var sparse = Measured(new SmoothPictures(svg)).Sparse!;
         // The packed rectangle at an odd place of a larger page, its neighbours' texels left clear as on a page.
         const int left = 3, top = 5;
         int pw = sparse.Packed.Width + 9, ph = sparse.Packed.Height + 7;
@@ -122,9 +122,10 @@ public sealed class SparsePictureTests : IDisposable
     {
         var folder = Path.Combine(_root, "cache");
         var first = RasterCache.Open(folder)!;
-        var found = new SmoothPictures(new SvgRasterizer(Art, cache: first)).Choose("p", Size);
+        var found = Measured(new SmoothPictures(new SvgRasterizer(Art, cache: first)));
         first.Flush();
 
+        // A returning run has the pieces from the start, without reading the picture.
         var later = new SvgRasterizer(Art, cache: RasterCache.Open(folder));
         Assert.Equal(Layout(found), Layout(new SmoothPictures(later).Choose("p", Size)));
         Assert.Equal(0, later.Parsed);
@@ -134,8 +135,26 @@ public sealed class SparsePictureTests : IDisposable
         bytes[72 + (bytes.Length - 72) / 2] ^= 0x5a;
         File.WriteAllBytes(note, bytes);
         var damaged = new SvgRasterizer(Art, cache: RasterCache.Open(folder));
-        Assert.Equal(Layout(found), Layout(new SmoothPictures(damaged).Choose("p", Size)));
+        Assert.Equal(Layout(found), Layout(Measured(new SmoothPictures(damaged))));
         Assert.Equal(1, damaged.Parsed);
+    }
+
+    [Fact]
+    public async Task A_picture_not_measured_yet_is_held_whole_until_measured_on_a_worker()
+    {
+        var smooth = new SmoothPictures(new SvgRasterizer(Art));
+
+        Assert.Equal(SmoothChoice.Full, smooth.Choose("p", Size));
+        await smooth.MeasureWaiting(int.MaxValue);
+        Assert.NotNull(smooth.Choose("p", Size).Sparse);
+    }
+
+    /// <summary>The picture's choice once measured: the first ask starts the measuring.</summary>
+    private static SmoothChoice Measured(SmoothPictures smooth)
+    {
+        smooth.Choose("p", Size);
+        smooth.MeasureWaiting(int.MaxValue).Wait();
+        return smooth.Choose("p", Size);
     }
 
     private static string Layout(SmoothChoice c) =>
