@@ -10,7 +10,8 @@ namespace Playhouse.Desktop.Rendering;
 /// reads only pixels that pass too. A picture that passes everywhere is held at that fraction, a quarter or
 /// a sixteenth of the texture; one that passes over enough of its area is held as that raster and pieces of
 /// the full one (<see cref="SparsePicture"/>); any other keeps its full raster. Each sprite and size is
-/// measured once, against the full raster drawn a band at a time, and what was found is kept in the raster cache.
+/// measured once, against the full raster drawn in the bands the atlas draws it in, and what was found is
+/// kept in the raster cache, so a later run has it from its first atlas on.
 /// </summary>
 public sealed class SmoothPictures(SvgRasterizer svg)
 {
@@ -30,7 +31,6 @@ public sealed class SmoothPictures(SvgRasterizer svg)
 
     /// <summary>The fractions tried, the smallest raster first.</summary>
     private static readonly int[] Shrinks = [8, 4, 2];
-
 
     private readonly ConcurrentDictionary<(string Sprite, int Width, int Height), SmoothChoice> _known = new();
     private readonly ConcurrentQueue<(string Sprite, PixelSize Size)> _waiting = new();
@@ -121,7 +121,7 @@ public sealed class SmoothPictures(SvgRasterizer svg)
     }
 
     /// <summary>The choice a mask makes: the smallest raster that passes everywhere, else the cheapest pieces, else the full raster.</summary>
-    public static SmoothChoice ChooseBy(TileMask? mask, PixelSize size)
+    private static SmoothChoice ChooseBy(TileMask? mask, PixelSize size)
     {
         if (mask == null)
             return SmoothChoice.Full;
