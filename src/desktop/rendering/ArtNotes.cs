@@ -10,9 +10,6 @@ public enum ArtNote : byte
     /// <summary>The file passed the art check of the rules numbered by the note's value.</summary>
     Checked = 1,
 
-    /// <summary>How many times narrower and shorter the picture may be drawn at the note's size (1 for most).</summary>
-    Shrink = 2,
-
     /// <summary>At the note's size, what the picture shows reaches every edge of its box (1): its cut is all of it.</summary>
     FillsBox = 3,
 }

@@ -185,7 +185,10 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         StartNext(shown);
     }
 
-    /// <summary>Starts building the shown scene's atlas, else one surely coming, else the first asked for, once no rasters are in flight.</summary>
+    /// <summary>
+    /// Starts building the shown scene's atlas, else one surely coming, else the first asked for, once no
+    /// rasters are in flight; with nothing to build, measures a large picture that waits to be (<see cref="SmoothPictures"/>).
+    /// </summary>
     private void StartNext(string shown)
     {
         if (_running is { IsCompleted: false })
@@ -199,7 +202,10 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
                 next = e;
         }
         if (next?.Build is not { } build)
+        {
+            _smooth.MeasureWaiting(1);
             return;
+        }
         next.Build = null;
         _running = next.Packing = Task.Run(() =>
         {

@@ -3,14 +3,17 @@ namespace Playhouse.Desktop.Rendering;
 /// <summary>
 /// A sprite, the size it is drawn at, the part of that which holds its picture, and where that goes in its
 /// scene's atlas. A smooth picture is rasterised <see cref="Shrink"/> times narrower and shorter
-/// (<see cref="SmoothPictures"/>), its cut then being the whole of that smaller raster.
+/// (<see cref="SmoothPictures"/>), its cut then being the whole of that smaller raster; one smooth in
+/// parts is held <see cref="Sparse"/>, its cut the whole of the rectangle its pieces are packed in.
 /// </summary>
 public sealed record PackedSprite(string Name, PixelSize Size, PixelRect Cut, AtlasSlot Slot)
 {
     public int Shrink { get; init; } = 1;
 
+    public SparsePicture? Sparse { get; init; }
+
     /// <summary>The size the sprite's raster is drawn at.</summary>
-    public PixelSize Drawn => Shrink == 1 ? Size : SmoothPictures.Shrunk(Size, Shrink);
+    public PixelSize Drawn => Shrink == 1 || Sparse != null ? Size : SmoothPictures.Shrunk(Size, Shrink);
 }
 
 /// <summary>
@@ -35,14 +38,16 @@ public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pag
     {
         var entries = plan.Sizes.ToArray();
         var cuts = new PixelRect?[entries.Length];
-        var shrinks = new int[entries.Length];
+        var choices = new SmoothChoice[entries.Length];
         Parallel.For(0, entries.Length, i =>
         {
             var (sprite, size) = entries[i];
             cuts[i] = svg.Cut(sprite, size.Width, size.Height);
-            shrinks[i] = smooth != null && cuts[i] == PixelRect.Whole(size.Width, size.Height) ? smooth.ShrinkFor(sprite, size) : 1;
-            if (shrinks[i] > 1)
-                cuts[i] = SmoothPictures.Shrunk(size, shrinks[i]) is var small ? PixelRect.Whole(small.Width, small.Height) : null;
+            choices[i] = smooth != null && cuts[i] == PixelRect.Whole(size.Width, size.Height) ? smooth.Choose(sprite, size) : SmoothChoice.Full;
+            if (choices[i].Sparse is { } sparse)
+                cuts[i] = PixelRect.Whole(sparse.Packed.Width, sparse.Packed.Height);
+            else if (choices[i].Shrink > 1)
+                cuts[i] = SmoothPictures.Shrunk(size, choices[i].Shrink) is var small ? PixelRect.Whole(small.Width, small.Height) : null;
         });
         var sizes = cuts.Select(c => c is { } cut ? new PixelSize(cut.Width, cut.Height) : default).ToArray();
         var shared = Enumerable.Range(0, entries.Length).Where(i => cuts[i] != null && SharedSprites.IsShared(entries[i].Key, entries[i].Value)).ToArray();
@@ -62,10 +67,10 @@ public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pag
             foreach (var width in widths)
                 best = Better(best, AtlasLayout.InDrawingOrder(sizes, drawingOrder, width));
         var chosen = best!;
-        var sprites = tallestFirst.Select(i => new PackedSprite(entries[i].Key, entries[i].Value, cuts[i]!.Value, chosen.Slots[i]) { Shrink = shrinks[i] }).ToArray();
+        var sprites = tallestFirst.Select(i => new PackedSprite(entries[i].Key, entries[i].Value, cuts[i]!.Value, chosen.Slots[i]) { Shrink = choices[i].Shrink, Sparse = choices[i].Sparse }).ToArray();
         var pages = chosen.PageHeights.Select(h => new PixelSize(chosen.PageWidth, h)).ToArray();
         var missing = entries.Where((_, i) => cuts[i] == null).Select(e => e.Key).ToArray();
-        var alone = shared.Select(i => new PackedSprite(entries[i].Key, entries[i].Value, cuts[i]!.Value, default) { Shrink = shrinks[i] }).ToArray();
+        var alone = shared.Select(i => new PackedSprite(entries[i].Key, entries[i].Value, cuts[i]!.Value, default) { Shrink = choices[i].Shrink, Sparse = choices[i].Sparse }).ToArray();
         return new PackedAtlas(rasterScale, pages, sprites, chosen.Whites, missing, alone);
     }
 

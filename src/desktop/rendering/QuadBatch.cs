@@ -70,6 +70,13 @@ public sealed class QuadBatch : IDisposable
     public void SetOpaque(bool opaque, bool texelForPixel = false) =>
         _mode = (byte)((opaque ? QuadMode.Opaque : 0) | (texelForPixel ? QuadMode.Nearest : 0));
 
+    /// <summary>True while what follows is sampled from the nearest texel (<see cref="SetOpaque"/>); a picture's smooth pieces, drawn scaled up, turn it off.</summary>
+    public bool Nearest
+    {
+        get => (_mode & QuadMode.Nearest) != 0;
+        set => _mode = (byte)(value ? _mode | QuadMode.Nearest : _mode & ~QuadMode.Nearest);
+    }
+
     /// <summary>
     /// Adds a quad by its corners in screen pixels (top left, top right, bottom left, bottom right of the
     /// picture) with a premultiplied tint.

@@ -7,11 +7,11 @@ using System.IO.Hashing;
 namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
-/// A sprite's art (a hash of its SVG file's bytes) at the size it is drawn, or one part of it drawn alone
-/// (a band of a large picture). A size of 0 x 0 is a raster sized by what it holds (a line of text), its
-/// hash naming everything it was drawn from.
+/// A sprite's art (a hash of its SVG file's bytes) at the size it is drawn, one part of it drawn alone (a
+/// band of a large picture), or a named note of what was found about it at that size (which tiles are smooth).
+/// A size of 0 x 0 is a raster sized by what it holds (a line of text), its hash naming everything it was drawn from.
 /// </summary>
-public readonly record struct RasterKey(UInt128 Art, int Width, int Height, PixelRect? Part = null)
+public readonly record struct RasterKey(UInt128 Art, int Width, int Height, PixelRect? Part = null, string? Note = null)
 {
     public bool IsSized => Width != 0 || Height != 0;
 
@@ -23,7 +23,7 @@ public readonly record struct RasterKey(UInt128 Art, int Width, int Height, Pixe
 
     public string FileName => Part is { } p
         ? $"{Art:x32}-{Width}x{Height}-{p.X}.{p.Y}.{p.Width}x{p.Height}{RasterCache.Extension}"
-        : $"{Art:x32}-{Width}x{Height}{RasterCache.Extension}";
+        : Note != null ? $"{Art:x32}-{Width}x{Height}-{Note}{RasterCache.Extension}" : $"{Art:x32}-{Width}x{Height}{RasterCache.Extension}";
 }
 
 /// <summary>

@@ -24,4 +24,19 @@ internal static class RasterUpload
         }
         raster.Dispose();
     }
+
+    /// <summary>Puts the part of the raster within <paramref name="area"/> (in the raster's pixels) at (x, y) of the texture; the raster stays the caller's.</summary>
+    public static void PutPart(Texture2D texture, int x, int y, NativeRaster raster, PixelRect area)
+    {
+        var rowBytes = area.Width * 4;
+        var rows = Math.Max(1, Band.Length / rowBytes);
+        var pixels = raster.Pixels;
+        for (var top = 0; top < area.Height; top += rows)
+        {
+            var count = Math.Min(rows, area.Height - top);
+            for (var r = 0; r < count; r++)
+                pixels.Slice(((area.Y + top + r) * raster.Width + area.X) * 4, rowBytes).CopyTo(Band.AsSpan(r * rowBytes));
+            texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(x, y + top, area.Width, count), Band, 0, count * rowBytes);
+        }
+    }
 }

@@ -11,6 +11,9 @@ namespace Playhouse.Desktop.Rendering;
 public readonly record struct SpriteRegion(Region Region, SpriteBox Box, bool Opaque, PixelSize Size)
 {
     public bool Shrunk { get; init; }
+
+    /// <summary>For a picture held sparse, the pieces that draw it, which partition its box; <see cref="Region"/> is then its smaller raster whole.</summary>
+    public SpritePiece[]? Pieces { get; init; }
 }
 
 /// <summary>
@@ -93,7 +96,7 @@ public sealed class SceneAtlas : IDisposable
     public void Upload(long byteBudget)
     {
         long sent = 0;
-        while (sent < byteBudget && _rasters.TryTake(out var sprite, out var art))
+        while (sent < byteBudget && _rasters.TryTake(out var sprite, out var part, out var art))
         {
             _toUpload--;
             if (art == null)
@@ -101,6 +104,8 @@ public sealed class SceneAtlas : IDisposable
             var k = Array.IndexOf(_sharedSprites, sprite);
             if (k >= 0 && _shared[k] != null)
                 art.Raster.Dispose();
+            else if (sprite.Sparse != null)
+                sent += PutSparse(sprite, k, art, part);
             else if (SpriteRasters.BandsOf(sprite) is var bands and > 1)
                 sent += PutBand(sprite, k, art, bands);
             else if (k >= 0)
@@ -149,10 +154,54 @@ public sealed class SceneAtlas : IDisposable
         return sent;
     }
 
+    /// <summary>
+    /// Uploads one part of a picture held sparse into its packed rectangle, on its page or, for a shared one,
+    /// on a texture of its own: its smaller raster, or of a band of the full raster the full pieces it holds,
+    /// each with its gutter. The picture is drawn from once its last part is on the device.
+    /// </summary>
+    private long PutSparse(PackedSprite sprite, int k, SpriteArt art, int part)
+    {
+        var sparse = sprite.Sparse!;
+        var (texture, left, opaque) = _banded.Remove(sprite, out var had) ? had
+            : (k >= 0 ? new Texture2D(_device, sparse.Packed.Width, sparse.Packed.Height, false, SurfaceFormat.Color) : _pages[sprite.Slot.Page], SpriteRasters.PartsOf(sprite), true);
+        var (x, y) = k >= 0 ? (0, 0) : (sprite.Slot.X, sprite.Slot.Y);
+        var sent = art.Raster.Width * art.Raster.Height * 4L;
+        opaque &= art.Opaque;
+        if (part == 0)
+            RasterUpload.Put(texture, x + sparse.SmallAt.X, y + sparse.SmallAt.Y, art.Raster);
+        else
+        {
+            foreach (var (from, px, py) in sparse.PartsIn(art.Kept))
+                RasterUpload.PutPart(texture, x + px, y + py, art.Raster, from);
+            art.Raster.Dispose();
+        }
+        if (--left > 0)
+        {
+            _banded[sprite] = (texture, left, opaque);
+            return sent;
+        }
+        if (k >= 0)
+            Hold(k, _sharing.Put(sprite, texture, opaque));
+        else
+        {
+            var page = _pages[sprite.Slot.Page];
+            _sprites[sprite.Name] = new SpriteRegion(sparse.SmallOn(sprite.Slot.Page, x, y, page.Width, page.Height), SpriteBox.Whole, opaque, sprite.Size)
+            {
+                Pieces = sparse.PiecesOn(sprite.Slot.Page, x, y, page.Width, page.Height),
+            };
+            Revision++;
+        }
+        return sent;
+    }
+
     private void Hold(int k, SharedSprite shared)
     {
         _shared[k] = shared;
-        _sprites[_sharedSprites[k].Name] = new SpriteRegion(shared.RegionOn(_pages.Length + k), shared.Box, shared.Opaque, shared.Size) { Shrunk = shared.Shrunk };
+        _sprites[_sharedSprites[k].Name] = new SpriteRegion(shared.RegionOn(_pages.Length + k), shared.Box, shared.Opaque, shared.Size)
+        {
+            Shrunk = shared.Shrunk,
+            Pieces = shared.PiecesOn(_pages.Length + k),
+        };
         Revision++;
     }
 

@@ -364,7 +364,24 @@ public sealed class SceneRenderer : IDisposable
         if (image.Sprite.Length == 0)
             Quad(_atlas.White(Math.Min(_batch.LastPage, _atlas.FixedPages - 1)), SpriteBox.Whole, topLeft, right, down, fill, Premultiplied(image.Color));
         else if (Lookup(image.Sprite, SpritePlan.ScreenSize(image.Size, image.Owner.WorldScale), image.Color, out var region, out var tint))
-            Quad(region.Region, region.Box, topLeft, right, down, fill, tint);
+        {
+            if (region.Pieces is { } pieces)
+                DrawPieces(pieces, topLeft, right, down, fill, tint);
+            else
+                Quad(region.Region, region.Box, topLeft, right, down, fill, tint);
+        }
+    }
+
+    /// <summary>A picture held sparse, piece by piece: the full pieces as the whole picture would be drawn, the smooth ones always filtered.</summary>
+    private void DrawPieces(SpritePiece[] pieces, Vector2 topLeft, Vector2 right, Vector2 down, float fill, XnaColor tint)
+    {
+        var nearest = _batch.Nearest;
+        foreach (var piece in pieces)
+        {
+            _batch.Nearest = nearest && !piece.Smooth;
+            Quad(piece.Region, piece.Box, topLeft, right, down, fill, tint);
+        }
+        _batch.Nearest = nearest;
     }
 
     private void DrawLabel(TextLabel label, SceneObject o)

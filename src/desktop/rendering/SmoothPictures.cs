@@ -3,40 +3,138 @@ using System.Collections.Concurrent;
 namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
-/// Finds the large pictures (a sky, a plain wall, a dimming veil) that a raster a fraction as wide and
-/// tall shows unchanged once the renderer draws it scaled up: no channel of any pixel more than
-/// <see cref="MostDifference"/> of 255 from the full raster's. Such a picture is held at that fraction,
-/// a quarter or a sixteenth of the texture; one with a hard edge anywhere keeps its full raster. Each
-/// sprite and size is measured once, on the thread that asks, against the full raster drawn a band at a
-/// time, and the verdict kept in the raster cache beside the rasters, so that a later run reads it instead.
+/// Finds where a large picture (a sky, a plain wall, a dimming veil, the plain parts of a background)
+/// shows unchanged drawn from a raster a fraction as wide and tall, scaled up the way the renderer draws
+/// it: no channel of any pixel more than <see cref="MostDifference"/> of 255 from the full raster's. It is
+/// judged tile by tile, each tile with a ring of one pixel around it, so that filtering across a tile's edge
+/// reads only pixels that pass too. A picture that passes everywhere is held at that fraction, a quarter or
+/// a sixteenth of the texture; one that passes over enough of its area is held as that raster and pieces of
+/// the full one (<see cref="SparsePicture"/>); any other keeps its full raster. Each sprite and size is
+/// measured once, against the full raster drawn in the bands the atlas draws it in, and what was found is
+/// kept in the raster cache, so a later run has it from its first atlas on.
 /// </summary>
 public sealed class SmoothPictures(SvgRasterizer svg)
 {
     public const int MostDifference = 3;
 
+    /// <summary>
+    /// Measured exactly, a picture must stay this much closer: the renderer filters with fixed-point weights
+    /// and rounds again blending what lies over it, which moved a pixel one step further than measured.
+    /// </summary>
+    private const int RoundingMargin = 1;
+
     /// <summary>Smaller pictures are not measured: what they could save is less than a page's slack.</summary>
     public const long LeastArea = 1L << 20;
+
+    /// <summary>Pixels on a side of the tiles judged: a third of the rasteriser's bands, so tiles never straddle a band.</summary>
+    public const int Tile = SvgRasterizer.BandRows / 3;
 
     /// <summary>The fractions tried, the smallest raster first.</summary>
     private static readonly int[] Shrinks = [8, 4, 2];
 
-    private const int BandRows = 64;
-
-    private readonly ConcurrentDictionary<(string Sprite, int Width, int Height), int> _known = new();
+    private readonly ConcurrentDictionary<(string Sprite, int Width, int Height), SmoothChoice> _known = new();
+    private readonly ConcurrentQueue<(string Sprite, PixelSize Size)> _waiting = new();
+    private readonly ConcurrentDictionary<(string Sprite, int Width, int Height), byte> _asked = new();
+    private Task _measuring = Task.CompletedTask;
 
     /// <summary>The raster size a sprite drawn at <paramref name="size"/> needs when shrunk this many times.</summary>
     public static PixelSize Shrunk(PixelSize size, int shrink) =>
         new((size.Width + shrink - 1) / shrink, (size.Height + shrink - 1) / shrink);
 
-    /// <summary>How many times narrower and shorter the sprite may be rasterised for this size: 1 for most.</summary>
-    public int ShrinkFor(string sprite, PixelSize size)
+    /// <summary>
+    /// How the sprite is held at this size: whole, whole at a fraction, or as a smaller raster and full
+    /// pieces. What the raster cache kept is used at once; a picture that looks smooth everywhere is
+    /// measured at once; any other is held whole this time and waits to be measured
+    /// (<see cref="MeasureWaiting"/>) for the next atlas that draws it: measuring draws it at full size,
+    /// which would hold up a scene not made ready.
+    /// </summary>
+    public SmoothChoice Choose(string sprite, PixelSize size)
     {
         if ((long)size.Width * size.Height < LeastArea)
-            return 1;
-        return _known.GetOrAdd((sprite, size.Width, size.Height), _ => svg.Noted(sprite, size.Width, size.Height, ArtNote.Shrink, () => Measure(sprite, size)));
+            return SmoothChoice.Full;
+        var key = (sprite, size.Width, size.Height);
+        if (_known.TryGetValue(key, out var known))
+            return known;
+        var grid = Grid(size);
+        if (svg.ReadNote(sprite, size, MaskNote, grid) is { } kept)
+            return _known[key] = ChooseBy(new TileMask(Tile, grid.Width, grid.Height, kept), size);
+        if (LooksSmooth(sprite, size))
+            return _known[key] = Measured(sprite, size, Math.Max(2, Environment.ProcessorCount / 2));
+        if (_asked.TryAdd(key, 0))
+            _waiting.Enqueue((sprite, size));
+        return SmoothChoice.Full;
     }
 
-    private int Measure(string sprite, PixelSize size)
+    /// <summary>
+    /// Measures up to this many of the pictures waiting, one after the other on one worker, unless a
+    /// measuring is under way; the task ends when they are done. Asked while no scene is being drawn:
+    /// one that comes meanwhile has all the other cores.
+    /// </summary>
+    public Task MeasureWaiting(int most)
+    {
+        lock (_waiting)
+        {
+            if (!_measuring.IsCompleted || _waiting.IsEmpty)
+                return _measuring;
+            return _measuring = Task.Run(() =>
+            {
+                WorkerPriority.Lower();
+                for (var k = 0; k < most && _waiting.TryDequeue(out var next); k++)
+                    _known[(next.Sprite, next.Size.Width, next.Size.Height)] = Measured(next.Sprite, next.Size, 1);
+            });
+        }
+    }
+
+    private static PixelSize Grid(PixelSize size) => new((size.Width + Tile - 1) / Tile, (size.Height + Tile - 1) / Tile);
+
+    /// <summary>
+    /// True when the two smallest rasters agree as a whole, the smaller drawn scaled up over the other,
+    /// within clearly more than is allowed: a picture with no edge, told without drawing it any larger.
+    /// </summary>
+    private bool LooksSmooth(string sprite, PixelSize size)
+    {
+        var (least, less) = (Shrunk(size, Shrinks[0]), Shrunk(size, Shrinks[1]));
+        if (least.Width < 2 || least.Height < 2)
+            return false;
+        var a = svg.Art(sprite, least.Width, least.Height);
+        var b = svg.Art(sprite, less.Width, less.Height);
+        try
+        {
+            if (a == null || b == null || a.Kept != PixelRect.Whole(least.Width, least.Height) || b.Kept != PixelRect.Whole(less.Width, less.Height))
+                return false;
+            return Upscaled.LargestDifference(a.Raster.Pixels, least.Width, least.Height, b.Raster.Pixels, less.Width, less.Height, 0, less.Height) <= 2 * MostDifference;
+        }
+        finally
+        {
+            a?.Raster.Dispose();
+            b?.Raster.Dispose();
+        }
+    }
+
+    private SmoothChoice Measured(string sprite, PixelSize size, int cores)
+    {
+        var grid = Grid(size);
+        var mask = Measure(sprite, size, grid.Width, grid.Height, cores);
+        if (mask != null)
+            svg.KeepNote(sprite, size, MaskNote, grid, mask.Bits);
+        return ChooseBy(mask, size);
+    }
+
+    /// <summary>The choice a mask makes: the smallest raster that passes everywhere, else the cheapest pieces, else the full raster.</summary>
+    private static SmoothChoice ChooseBy(TileMask? mask, PixelSize size)
+    {
+        if (mask == null)
+            return SmoothChoice.Full;
+        foreach (var shrink in Shrinks)
+            if (mask.AllPass(shrink))
+                return new SmoothChoice(shrink, null);
+        return SparsePicture.Lay(mask, size, SpriteRasters.RowsPerBand(size.Width)) is { } sparse ? new SmoothChoice(sparse.Shrink, sparse) : SmoothChoice.Full;
+    }
+
+    /// <summary>Names the kept masks by the rule that made them, so a changed rule never reads an old one.</summary>
+    private static readonly string MaskNote = $"tiles{Tile}-within{MostDifference - RoundingMargin}";
+
+    private TileMask? Measure(string sprite, PixelSize size, int columns, int rows, int cores)
     {
         var smalls = new List<(int Shrink, SpriteArt Art)>();
         try
@@ -53,20 +151,32 @@ public sealed class SmoothPictures(SvgRasterizer svg)
                     continue;
                 }
                 smalls.Add((shrink, art));
-                if (HasEdges(smalls))
-                    return 1;
             }
-            // The smallest first, alone: a picture with no edge at all is done in one pass.
             if (smalls.Count == 0)
-                return 1;
-            foreach (var tried in new[] { smalls[..1], smalls[1..] })
+                return null;
+            var most = new int[smalls.Count][];
+            for (var k = 0; k < most.Length; k++)
+                most[k] = new int[columns * rows];
+            // The full raster in the bands it is drawn in for the atlas (SpriteRasters), so it is measured as it is shown.
+            var bandRows = SpriteRasters.RowsPerBand(size.Width);
+            var bands = (size.Height + bandRows - 1) / bandRows;
+            var drawn = true;
+            Parallel.For(0, bands, new ParallelOptions { MaxDegreeOfParallelism = cores }, (band, loop) =>
             {
-                var worst = Worst(sprite, size, tried);
-                for (var k = 0; k < tried.Count; k++)
-                    if (worst[k] <= MostDifference)
-                        return tried[k].Shrink;
-            }
-            return 1;
+                if (!CompareBand(sprite, size, smalls, most, band * bandRows, Math.Min(size.Height, (band + 1) * bandRows)))
+                {
+                    drawn = false;
+                    loop.Stop();
+                }
+            });
+            if (!drawn)
+                return null;
+            var passes = new byte[columns * rows];
+            for (var k = 0; k < smalls.Count; k++)
+                for (var t = 0; t < passes.Length; t++)
+                    if (most[k][t] <= MostDifference - RoundingMargin)
+                        passes[t] |= (byte)TileMask.BitOf(smalls[k].Shrink);
+            return new TileMask(Tile, columns, rows, passes);
         }
         finally
         {
@@ -75,57 +185,27 @@ public sealed class SmoothPictures(SvgRasterizer svg)
         }
     }
 
-    /// <summary>The largest difference of each small raster from the full one, given up for all once all are out.</summary>
-    private int[] Worst(string sprite, PixelSize size, List<(int Shrink, SpriteArt Art)> smalls)
-    {
-        var worst = new int[smalls.Count];
-        if (smalls.Count == 0)
-            return worst;
-        var bands = (size.Height + BandRows - 1) / BandRows;
-        Parallel.For(0, bands, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, (band, loop) =>
-        {
-            if (!CompareBand(sprite, size, smalls, worst, band * BandRows, Math.Min(size.Height, (band + 1) * BandRows)))
-                loop.Stop();
-        });
-        return worst;
-    }
-
-    /// <summary>
-    /// True when the last two small rasters already differ, the smaller drawn scaled up over the other, by
-    /// clearly more than is allowed: a picture with an edge, told without drawing it any larger.
-    /// </summary>
-    private static bool HasEdges(List<(int Shrink, SpriteArt Art)> smalls)
-    {
-        if (smalls.Count < 2)
-            return false;
-        var (less, more) = (smalls[^2].Art.Raster, smalls[^1].Art.Raster);
-        return Upscaled.LargestDifference(less.Pixels, less.Width, less.Height, more.Pixels, more.Width, more.Height, 0, more.Height) > 2 * MostDifference;
-    }
-
-    /// <summary>Draws one band of the full raster and notes how far each small one strays from it; false once all of them are out.</summary>
-    private unsafe bool CompareBand(string sprite, PixelSize size, List<(int Shrink, SpriteArt Art)> smalls, int[] worst, int top, int bottom)
+    /// <summary>Draws one band of the full raster and raises each tile's largest difference from each small raster; false when the picture cannot be drawn.</summary>
+    private unsafe bool CompareBand(string sprite, PixelSize size, List<(int Shrink, SpriteArt Art)> smalls, int[][] most, int top, int bottom)
     {
         var rowBytes = size.Width * 4;
         var full = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)(rowBytes * (bottom - top)));
         try
         {
             if (!svg.DrawCut(sprite, size.Width, size.Height, new PixelRect(0, top, size.Width, bottom - top), (IntPtr)full))
-            {
-                for (var k = 0; k < worst.Length; k++)
-                    Interlocked.Exchange(ref worst[k], int.MaxValue);
                 return false;
-            }
-            var anyIn = false;
+            var local = new int[most[0].Length];
             for (var k = 0; k < smalls.Count; k++)
             {
-                if (Volatile.Read(ref worst[k]) > MostDifference)
-                    continue;
-                var most = Upscaled.LargestDifference(smalls[k].Art.Raster.Pixels, smalls[k].Art.Raster.Width, smalls[k].Art.Raster.Height,
-                    new ReadOnlySpan<byte>(full, rowBytes * (bottom - top)), size.Width, size.Height, top, bottom);
-                InterlockedMax(ref worst[k], most);
-                anyIn |= most <= MostDifference;
+                Array.Clear(local);
+                var small = smalls[k].Art.Raster;
+                Upscaled.TileDifferences(small.Pixels, small.Width, small.Height,
+                    new ReadOnlySpan<byte>(full, rowBytes * (bottom - top)), size.Width, size.Height, top, bottom, Tile, local);
+                for (var t = 0; t < local.Length; t++)
+                    if (local[t] > 0)
+                        InterlockedMax(ref most[k][t], local[t]);
             }
-            return anyIn;
+            return true;
         }
         finally
         {
@@ -139,6 +219,12 @@ public sealed class SmoothPictures(SvgRasterizer svg)
         while (value > seen && Interlocked.CompareExchange(ref target, value, seen) is var was && was != seen)
             seen = was;
     }
+}
+
+/// <summary>How a sprite is held: its full raster (shrink 1), a raster that many times smaller, or <see cref="Sparse"/>.</summary>
+public readonly record struct SmoothChoice(int Shrink, SparsePicture? Sparse)
+{
+    public static readonly SmoothChoice Full = new(1, null);
 }
 
 /// <summary>
@@ -175,6 +261,58 @@ public static class Upscaled
             }
         }
         return (int)MathF.Round(most);
+    }
+
+    /// <summary>
+    /// Raises, for each tile of tile x tile pixels (numbered along rows of the whole picture's tiles), the
+    /// largest difference as <see cref="LargestDifference"/> measures it over rows top to bottom, counting
+    /// each pixel for its own tile and for a tile it borders, so a tile's figure covers a ring of one pixel around it.
+    /// </summary>
+    public static void TileDifferences(ReadOnlySpan<byte> small, int sw, int sh, ReadOnlySpan<byte> fullRows, int fw, int fh, int top, int bottom, int tile, int[] most)
+    {
+        var columns = (fw + tile - 1) / tile;
+        var rows = (fh + tile - 1) / tile;
+        var across = new (int First, int Second, float Weight)[fw];
+        for (var x = 0; x < fw; x++)
+            across[x] = Between(x, fw, sw);
+        var tileMost = new float[columns];
+        for (var y = top; y < bottom; y++)
+        {
+            var (y0, y1, wy) = Between(y, fh, sh);
+            var upper = small.Slice(y0 * sw * 4, sw * 4);
+            var lower = small.Slice(y1 * sw * 4, sw * 4);
+            var row = fullRows.Slice((y - top) * fw * 4, fw * 4);
+            Array.Clear(tileMost);
+            for (var x = 0; x < fw; x++)
+            {
+                var (x0, x1, wx) = across[x];
+                float worst = 0;
+                for (var c = 0; c < 4; c++)
+                {
+                    float a = upper[x0 * 4 + c], b = upper[x1 * 4 + c], d = lower[x0 * 4 + c], e = lower[x1 * 4 + c];
+                    var value = (a + (b - a) * wx) * (1 - wy) + (d + (e - d) * wx) * wy;
+                    worst = MathF.Max(worst, MathF.Abs(value - row[x * 4 + c]));
+                }
+                var t = x / tile;
+                tileMost[t] = MathF.Max(tileMost[t], worst);
+                if (x % tile == 0 && t > 0)
+                    tileMost[t - 1] = MathF.Max(tileMost[t - 1], worst);
+                if (x % tile == tile - 1 && t + 1 < columns)
+                    tileMost[t + 1] = MathF.Max(tileMost[t + 1], worst);
+            }
+            var r = y / tile;
+            Raise(most, r, columns, tileMost);
+            if (y % tile == 0 && r > 0)
+                Raise(most, r - 1, columns, tileMost);
+            if (y % tile == tile - 1 && r + 1 < rows)
+                Raise(most, r + 1, columns, tileMost);
+        }
+    }
+
+    private static void Raise(int[] most, int row, int columns, float[] tileMost)
+    {
+        for (var t = 0; t < columns; t++)
+            most[row * columns + t] = Math.Max(most[row * columns + t], (int)MathF.Round(tileMost[t]));
     }
 
     /// <summary>The two small texels pixel i of n falls between, out of m, and how far it is from the first.</summary>

@@ -17,7 +17,7 @@ public sealed class SpriteRasters : IDisposable
 
     private const long BandBytes = 1L << 20;
 
-    private readonly ConcurrentQueue<(PackedSprite Sprite, SpriteArt? Art, long Bytes)> _drawn = new();
+    private readonly ConcurrentQueue<(PackedSprite Sprite, int Part, SpriteArt? Art, long Bytes)> _drawn = new();
     private readonly object _gate = new();
     private readonly long _limit;
     private long _held;
@@ -27,11 +27,11 @@ public sealed class SpriteRasters : IDisposable
     public SpriteRasters(IReadOnlyList<PackedSprite> sprites, SvgRasterizer svg, long limit)
     {
         _limit = limit;
-        var pieces = sprites.SelectMany(s => Enumerable.Range(0, BandsOf(s)).Select(band => (Sprite: s, Band: band))).ToArray();
+        var pieces = sprites.SelectMany(s => Enumerable.Range(0, PartsOf(s)).Select(part => (Sprite: s, Part: part))).ToArray();
         Count = pieces.Length;
         // Handed out in order, largest first, so the largest are drawn while nothing else waits.
         var order = Partitioner.Create(pieces, EnumerablePartitionerOptions.NoBuffering);
-        Done = Task.Run(() => Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, p => Draw(p.Sprite, p.Band, svg)));
+        Done = Task.Run(() => Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, p => Draw(p.Sprite, p.Part, svg)));
     }
 
     /// <summary>Lays out the plan and draws all of it at once, for an atlas wanted whole the moment it is made.</summary>
@@ -43,8 +43,14 @@ public sealed class SpriteRasters : IDisposable
         return (packed, rasters);
     }
 
-    /// <summary>How many pieces are drawn, each taken once: one per sprite, or its bands.</summary>
+    /// <summary>How many pieces are drawn, each taken once: one per sprite, or its parts.</summary>
     public int Count { get; }
+
+    /// <summary>
+    /// How many parts the sprite is drawn in: its bands (<see cref="BandsOf"/>), or, held sparse, its
+    /// smaller raster (part 0) and the bands of the full raster its full pieces lie in.
+    /// </summary>
+    public static int PartsOf(PackedSprite sprite) => sprite.Sparse is { } sparse ? 1 + sparse.Bands.Count : BandsOf(sprite);
 
     /// <summary>
     /// How many bands of rows the sprite is drawn in: one unless it is large and fills its box, the only
@@ -68,22 +74,24 @@ public sealed class SpriteRasters : IDisposable
         return new PixelRect(0, top, sprite.Cut.Width, Math.Min(rows, sprite.Cut.Height - top));
     }
 
-    /// <summary>Whole bands of the rasteriser's, so that the picture comes out as it does drawn whole.</summary>
-    private static int RowsPerBand(PackedSprite sprite) =>
-        (int)Math.Max(1, BandBytes / (sprite.Cut.Width * 4L * SvgRasterizer.BandRows)) * SvgRasterizer.BandRows;
+    private static int RowsPerBand(PackedSprite sprite) => RowsPerBand(sprite.Cut.Width);
+
+    /// <summary>Rows of a band of a picture this wide: whole bands of the rasteriser's, so that the picture comes out as it does drawn whole.</summary>
+    public static int RowsPerBand(int width) =>
+        (int)Math.Max(1, BandBytes / (width * 4L * SvgRasterizer.BandRows)) * SvgRasterizer.BandRows;
 
     /// <summary>Ends once every sprite is drawn, or the drawing is given up.</summary>
     public Task Done { get; }
 
-    /// <summary>A sprite drawn and not yet taken; its art (null if its file went missing) is the taker's to upload and let go.</summary>
-    public bool TryTake(out PackedSprite sprite, out SpriteArt? art)
+    /// <summary>A part of a sprite drawn and not yet taken; its art (null if its file went missing) is the taker's to upload and let go.</summary>
+    public bool TryTake(out PackedSprite sprite, out int part, out SpriteArt? art)
     {
         if (!_drawn.TryDequeue(out var drawn))
         {
-            (sprite, art) = (null!, null);
+            (sprite, part, art) = (null!, 0, null);
             return false;
         }
-        (sprite, art, var bytes) = drawn;
+        (sprite, part, art, var bytes) = drawn;
         lock (_gate)
         {
             _held -= bytes;
@@ -92,11 +100,13 @@ public sealed class SpriteRasters : IDisposable
         return true;
     }
 
-    private void Draw(PackedSprite sprite, int band, SvgRasterizer svg)
+    private void Draw(PackedSprite sprite, int index, SvgRasterizer svg)
     {
         WorkerPriority.Lower();
-        var banded = BandsOf(sprite) > 1;
-        var part = banded ? BandOf(sprite, band) : sprite.Cut;
+        var sparse = sprite.Sparse;
+        var banded = sparse == null && BandsOf(sprite) > 1;
+        var part = sparse != null ? (index == 0 ? PixelRect.Whole(sparse.Small.Width, sparse.Small.Height) : sparse.Bands[index - 1])
+            : banded ? BandOf(sprite, index) : sprite.Cut;
         var bytes = part.Width * (long)part.Height * 4;
         lock (_gate)
         {
@@ -106,12 +116,14 @@ public sealed class SpriteRasters : IDisposable
                 return;
             _held += bytes;
         }
-        var art = banded ? svg.Band(sprite.Name, sprite.Drawn.Width, sprite.Drawn.Height, part) : svg.Art(sprite.Name, sprite.Drawn.Width, sprite.Drawn.Height, sprite.Cut);
+        var art = sparse != null && index == 0 ? svg.Art(sprite.Name, part.Width, part.Height)
+            : banded || sparse != null ? svg.Band(sprite.Name, sprite.Drawn.Width, sprite.Drawn.Height, part)
+            : svg.Art(sprite.Name, sprite.Drawn.Width, sprite.Drawn.Height, sprite.Cut);
         lock (_gate)
         {
             if (!_stopped)
             {
-                _drawn.Enqueue((sprite, art, bytes));
+                _drawn.Enqueue((sprite, index, art, bytes));
                 return;
             }
         }

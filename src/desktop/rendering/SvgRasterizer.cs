@@ -70,21 +70,6 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null,
         $"sprites-drawn={_drawn} draw-ms={System.Diagnostics.Stopwatch.GetElapsedTime(0, _drawTicks).TotalMilliseconds:F0}")
         + (cache != null ? " " + cache.Figures : "");
 
-    /// <summary>
-    /// A number learnt of the sprite at this size by <paramref name="measure"/>, kept in the cache beside
-    /// its rasters and read back on a later run instead of measured again.
-    /// </summary>
-    public int Noted(string sprite, int width, int height, ArtNote note, Func<int> measure)
-    {
-        if (cache == null || _artHashes.GetOrAdd(sprite, HashOf) is not { } art)
-            return measure();
-        if (cache.Notes.Find(art, note, width, height) is { } kept)
-            return kept;
-        var value = measure();
-        cache.Notes.Keep(art, note, value, width, height);
-        return value;
-    }
-
     /// <summary>The cache's key for the sprite at this size, or null without a cache or a file to read.</summary>
     private RasterKey? KeyOf(string sprite, int width, int height) =>
         cache != null && _artHashes.GetOrAdd(sprite, HashOf) is { } art ? new RasterKey(art, width, height) : null;
@@ -201,6 +186,36 @@ public sealed class SvgRasterizer(string artRoot, Action<string>? report = null,
         if (key is { } missed)
             cache!.Keep(missed, art);
         return art;
+    }
+
+    /// <summary>
+    /// A note of <paramref name="shape"/>.Width x Height four-byte values kept about the sprite at this size
+    /// (<see cref="KeepNote"/>), one byte of each; null without a cache or a sound entry.
+    /// </summary>
+    public byte[]? ReadNote(string sprite, PixelSize size, string note, PixelSize shape)
+    {
+        if (KeyOf(sprite, size.Width, size.Height) is not { } key || cache!.Read(key with { Note = note }, PixelRect.Whole(shape.Width, shape.Height)) is not { } kept)
+            return null;
+        using var raster = kept.Raster;
+        if (kept.Kept != PixelRect.Whole(shape.Width, shape.Height))
+            return null;
+        var values = new byte[shape.Width * shape.Height];
+        var pixels = raster.Pixels;
+        for (var i = 0; i < values.Length; i++)
+            values[i] = pixels[i * 4];
+        return values;
+    }
+
+    /// <summary>Keeps a note about the sprite at this size in the cache, checked as a raster is when read back.</summary>
+    public void KeepNote(string sprite, PixelSize size, string note, PixelSize shape, byte[] values)
+    {
+        if (KeyOf(sprite, size.Width, size.Height) is not { } key)
+            return;
+        using var raster = new NativeRaster(shape.Width, shape.Height);
+        var pixels = raster.Pixels;
+        for (var i = 0; i < values.Length; i++)
+            (pixels[i * 4], pixels[i * 4 + 3]) = (values[i], 255);
+        cache!.Keep(key with { Note = note }, new SpriteArt(raster, SpriteBox.Whole, true) { Kept = PixelRect.Whole(shape.Width, shape.Height), Size = size });
     }
 
     public string PathOf(string sprite) => Path.Combine(artRoot, sprite + ".svg");

@@ -186,7 +186,7 @@ public sealed class RasterCacheTests : IDisposable
         var cache = RasterCache.Open(Folder)!;
         var svg = new SvgRasterizer(Art, cache: cache);
         var smooth = new SmoothPictures(svg);
-        Judged Judge(string sprite) => new(svg.Cut(sprite, size.Width, size.Height), smooth.ShrinkFor(sprite, size));
+        Judged Judge(string sprite) => new(svg.Cut(sprite, size.Width, size.Height), smooth.Choose(sprite, size).Shrink);
         var judged = (Judge("wall"), Judge("house"), svg.Parsed);
         cache.Flush();
         return judged;

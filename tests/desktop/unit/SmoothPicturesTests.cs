@@ -37,7 +37,8 @@ public sealed class SmoothPicturesTests : IDisposable
         var svg = new SvgRasterizer(_art);
         var size = new PixelSize(1280, 1024);
 
-        var shrink = new SmoothPictures(svg).ShrinkFor("p", size);
+        var choice = new SmoothPictures(svg).Choose("p", size);
+        var shrink = choice.Sparse == null ? choice.Shrink : 1;
 
         Assert.True(small == shrink > 1, $"{what}: shrunk {shrink} times");
         if (shrink > 1)
@@ -48,37 +49,58 @@ public sealed class SmoothPicturesTests : IDisposable
     public void A_picture_too_small_to_be_worth_it_is_never_measured()
     {
         File.WriteAllText(Path.Combine(_art, "p.svg"), Head + "<rect width=\"1280\" height=\"1024\" fill=\"#fff1d6\"/></svg>");
-        Assert.Equal(1, new SmoothPictures(new SvgRasterizer(_art)).ShrinkFor("p", new PixelSize(1000, 1000)));
+        Assert.Equal(SmoothChoice.Full, new SmoothPictures(new SvgRasterizer(_art)).Choose("p", new PixelSize(1000, 1000)));
     }
 
     [Fact]
     public void Every_picture_of_the_games_scenes_that_goes_small_shows_no_difference_at_full_screen()
     {
-        var root = Path.Combine(AppContext.BaseDirectory, "content");
-        var content = GameContent.Load(root);
-        var catalog = GameControllers.Catalog();
-        var planner = new ScenePlanner(new HeadlessScenes(new SceneFileSource(content, catalog), catalog, content.Sounds), new ReadySounds(content.Sounds));
-        var svg = new SvgRasterizer(Path.Combine(root, "art"));
-        var smooth = new SmoothPictures(svg);
+        var svg = new SvgRasterizer(Path.Combine(Root, "art"));
         // A 1920 x 1080 screen's scale.
         var scale = SpritePlan.RasterScaleFor(1920f / Camera.ScreenWidth);
-        var chosen = content.SceneNames
-            .Select(scene => PackedAtlas.Build(planner.Plan(scene, scale)!, svg, scale, smooth))
-            .SelectMany(packed => packed.Sprites.Concat(packed.Shared))
-            .Where(s => s.Shrink > 1)
-            .DistinctBy(s => (s.Name, s.Size))
-            .ToArray();
+        var chosen = PackedSprites(svg, scale, new SmoothPictures(svg)).Where(s => s.Shrink > 1 && s.Sparse == null).ToArray();
 
         Assert.NotEmpty(chosen);
         Parallel.ForEach(chosen, s =>
             Assert.True(LargestDifference(svg, s.Name, s.Size, s.Shrink) <= SmoothPictures.MostDifference, $"{s.Name} at {s.Size} shrunk {s.Shrink} times"));
     }
 
+    [Fact]
+    public void Every_picture_of_the_games_scenes_held_in_pieces_shows_no_difference_where_it_is_drawn_small()
+    {
+        var svg = new SvgRasterizer(Path.Combine(Root, "art"));
+        var scale = SpritePlan.RasterScaleFor(1920f / Camera.ScreenWidth);
+        var sparse = PackedSprites(svg, scale, new SmoothPictures(svg)).Where(s => s.Sparse != null).ToArray();
+
+        // The backgrounds of most scenes and the shared curtain have plain parts.
+        Assert.True(sparse.Length >= 5, $"{sparse.Length} pictures held in pieces");
+        Parallel.ForEach(sparse, s =>
+            Assert.True(LargestDifference(svg, s.Name, s.Size, s.Sparse!.Shrink, s.Sparse.Smooth) <= SmoothPictures.MostDifference, $"{s.Name} at {s.Size} shrunk {s.Shrink} times in parts"));
+    }
+
+    private static string Root => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The sprites of every scene as laid out at this scale once every picture is measured, each sprite and size once.</summary>
+    private static PackedSprite[] PackedSprites(SvgRasterizer svg, float scale, SmoothPictures smooth)
+    {
+        var content = GameContent.Load(Root);
+        var catalog = GameControllers.Catalog();
+        var planner = new ScenePlanner(new HeadlessScenes(new SceneFileSource(content, catalog), catalog, content.Sounds), new ReadySounds(content.Sounds));
+        foreach (var scene in content.SceneNames)
+            PackedAtlas.Build(planner.Plan(scene, scale)!, svg, scale, smooth);
+        smooth.MeasureWaiting(int.MaxValue).Wait();
+        return content.SceneNames
+            .Select(scene => PackedAtlas.Build(planner.Plan(scene, scale)!, svg, scale, smooth))
+            .SelectMany(packed => packed.Sprites.Concat(packed.Shared))
+            .DistinctBy(s => (s.Name, s.Size))
+            .ToArray();
+    }
+
     /// <summary>
     /// The small raster drawn over the full size as the renderer draws a sprite (its region inset half a
-    /// texel, filtered linearly) against the full raster, channel by channel.
+    /// texel, filtered linearly) against the full raster, channel by channel, over the whole picture or these parts of it.
     /// </summary>
-    private static int LargestDifference(SvgRasterizer svg, string sprite, PixelSize size, int shrink)
+    private static int LargestDifference(SvgRasterizer svg, string sprite, PixelSize size, int shrink, IReadOnlyList<PixelRect>? parts = null)
     {
         var small = SmoothPictures.Shrunk(size, shrink);
         var full = svg.Art(sprite, size.Width, size.Height)!;
@@ -88,17 +110,18 @@ public sealed class SmoothPicturesTests : IDisposable
         var f = full.Raster.Pixels.ToArray();
         var s = less.Raster.Pixels.ToArray();
         var most = 0;
-        for (var y = 0; y < size.Height; y++)
-        {
-            // Texture coordinates from the first texel's centre to the last's, across the sprite's box.
-            var v = 0.5 + (y + 0.5) / size.Height * (small.Height - 1);
-            for (var x = 0; x < size.Width; x++)
+        foreach (var part in parts ?? [PixelRect.Whole(size.Width, size.Height)])
+            for (var y = part.Y; y < part.Y + part.Height; y++)
             {
-                var u = 0.5 + (x + 0.5) / size.Width * (small.Width - 1);
-                for (var c = 0; c < 4; c++)
-                    most = Math.Max(most, (int)Math.Round(Math.Abs(Bilinear(s, small.Width, small.Height, u, v, c) - f[(y * size.Width + x) * 4 + c])));
+                // Texture coordinates from the first texel's centre to the last's, across the sprite's box.
+                var v = 0.5 + (y + 0.5) / size.Height * (small.Height - 1);
+                for (var x = part.X; x < part.X + part.Width; x++)
+                {
+                    var u = 0.5 + (x + 0.5) / size.Width * (small.Width - 1);
+                    for (var c = 0; c < 4; c++)
+                        most = Math.Max(most, (int)Math.Round(Math.Abs(Bilinear(s, small.Width, small.Height, u, v, c) - f[(y * size.Width + x) * 4 + c])));
+                }
             }
-        }
         full.Raster.Dispose();
         less.Raster.Dispose();
         return most;

@@ -106,7 +106,7 @@ public sealed class SpriteRastersTests : IDisposable
         {
             // Read before taking, so that nothing drawn in between is missed.
             var done = rasters.Done.IsCompleted;
-            if (rasters.TryTake(out var sprite, out var art))
+            if (rasters.TryTake(out var sprite, out _, out var art))
             {
                 taken.Add(sprite.Name);
                 Assert.NotNull(art);
@@ -127,13 +127,13 @@ public sealed class SpriteRastersTests : IDisposable
     {
         var rasters = Start(limit: 1, out _);
         SpriteArt? first;
-        while (!rasters.TryTake(out _, out first))
+        while (!rasters.TryTake(out _, out _, out first))
             Thread.Yield();
         first!.Raster.Dispose();
         rasters.Dispose();
         // A guard against a hang, not a measure of speed.
         await rasters.Done.WaitAsync(TimeSpan.FromSeconds(60));
-        Assert.False(rasters.TryTake(out _, out _));
+        Assert.False(rasters.TryTake(out _, out _, out _));
     }
 
     [Theory]
@@ -157,7 +157,7 @@ public sealed class SpriteRastersTests : IDisposable
         var opaque = true;
         for (var taken = 0; taken < rasters.Count;)
         {
-            if (!rasters.TryTake(out var band, out var art))
+            if (!rasters.TryTake(out var band, out _, out var art))
             {
                 Thread.Yield();
                 continue;
