@@ -33,13 +33,17 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     private Task? _running;
     private bool _returnDue;
 
-    // Textures let go of are deleted by the device a frame or two later; new pages made before then would
-    // lie beside them.
+    // Textures let go of are deleted at once where the device lets them be (DisposedTextures), else by the
+    // device a frame or two later; new pages made before then would lie beside them.
     private const int FramesToDelete = 3;
     private int _deleting;
+    private readonly DisposedTextures _disposed = new(device);
 
-    /// <summary>Counts the atlases whose textures were let go of.</summary>
+    /// <summary>Counts the atlases whose textures were let go of and wait for swaps to be deleted.</summary>
     public int Freed { get; private set; }
+
+    /// <summary>Deletes the textures disposed so far at once; false when they wait for swaps.</summary>
+    public bool DeleteDisposed() => _disposed.DeleteNow();
 
     /// <summary>Texture bytes held now, for the figures.</summary>
     public long TextureBytes
@@ -261,6 +265,8 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         if (e.Atlas == null)
             return;
         e.Atlas.Dispose();
+        if (DeleteDisposed())
+            return;
         Freed++;
         _deleting = FramesToDelete;
     }
