@@ -224,6 +224,17 @@ public sealed class SceneRenderer : IDisposable
     private void NoteTexturesDrawn() =>
         (_drawnAtlas, _drawnAtlasRevision, _drawnOverlay, _drawnOverlayRevision) = (_atlas, _atlas?.Revision ?? -1, _overlay, _overlay?.Revision ?? -1);
 
+    /// <summary>
+    /// Work done once a frame is shown, in the wait for the next, so that no frame waits for it: the memory
+    /// a scene's drawing left is handed back as soon as the scene is on the device, else the scenes made
+    /// ready are worked on.
+    /// </summary>
+    public void BetweenFrames()
+    {
+        if (!Atlases.ReturnFreedMemory())
+            Atlases.BetweenFrames(_scene);
+    }
+
     /// <summary>Counts the textures let go of that the device deletes only as frames are swapped.</summary>
     public int TexturesFreed => Atlases.Freed + _overlaysFreed;
 
