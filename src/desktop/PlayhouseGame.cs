@@ -384,8 +384,8 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     {
         _presenter!.Present();
         _setup.FirstFrame.TrySetResult();
-        // Once the frame is on its way, never before it, so that no frame waits for the collection.
-        _renderer!.Atlases.ReturnFreedMemory();
+        // Once the frame is on its way, never before it.
+        _renderer!.BetweenFrames();
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

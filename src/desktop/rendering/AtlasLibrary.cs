@@ -32,14 +32,19 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     // rasters are the only ones in memory. A build let go of while running ends its drawing first.
     private Task? _running;
     private bool _returnDue;
+    private bool _spare;
 
-    // Textures let go of are deleted by the device a frame or two later; new pages made before then would
-    // lie beside them.
+    // Textures let go of are deleted at once where the device lets them be (DisposedTextures), else by the
+    // device a frame or two later; new pages made before then would lie beside them.
     private const int FramesToDelete = 3;
     private int _deleting;
+    private readonly DisposedTextures _disposed = new(device);
 
-    /// <summary>Counts the atlases whose textures were let go of.</summary>
+    /// <summary>Counts the atlases whose textures were let go of and wait for swaps to be deleted.</summary>
     public int Freed { get; private set; }
+
+    /// <summary>Deletes the textures disposed so far at once; false when they wait for swaps.</summary>
+    public bool DeleteDisposed() => _disposed.DeleteNow();
 
     /// <summary>Texture bytes held now, for the figures.</summary>
     public long TextureBytes
@@ -135,61 +140,86 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     public bool IsReady(string scene, float rasterScale) => Find(scene, rasterScale)?.Atlas is { IsComplete: true };
 
     /// <summary>
-    /// Turns finished layouts into textures whose sprites are then drawn, and uploads what is drawn: all
-    /// of the shown scene's, the others' within the per-frame budget, unless the shown scene waits for
-    /// them; then starts the next build. The others' work is done only in a frame with time to
-    /// <paramref name="spare"/>, and either their pages are made or their sprites uploaded, not both:
-    /// the pages of a scene take the driver some 15 ms to make (it fills them in), as long as a frame
-    /// drawn whole, and the two together would hold up a frame the child sees.
+    /// Turns the shown scene's finished layout into textures whose sprites are then drawn, and uploads all
+    /// of the shown scene's sprites drawn so far, and the others' too while the shown scene waits for them;
+    /// then starts the next build. The others' work waits for <see cref="BetweenFrames"/> otherwise, after a
+    /// frame with time to <paramref name="spare"/>.
     /// </summary>
     public void Pump(string shown, bool spare)
     {
         // While a part of the shown scene stands in, the rest comes as a scene not shown does.
         var partShown = PartOf(shown) != null;
-        var budget = Waiting(shown) && !partShown ? long.MaxValue : spare ? BackgroundUploadBytes : 0;
+        // A shown scene whose build waits for another's rasters to be done has that one finished at once.
+        var hurry = Waiting(shown) && !partShown;
         var whole = false;
         if (_deleting > 0)
             _deleting--;
         foreach (var e in _entries)
         {
-            if (e.Packing is { } packing)
+            if ((e.Scene == shown || hurry) && e.Packing is { IsCompleted: true } && _deleting == 0)
+                Open(e, shown);
+            if (e.Atlas is { IsComplete: false } atlas && (hurry || (e.Scene == shown && (atlas.IsPart || !partShown))))
             {
-                if (!packing.IsCompleted || _deleting > 0 || (e.Scene != shown && budget == 0))
-                    continue;
-                e.Packing = null;
-                if (packing.Result is { } packed && (e.Scene == shown || e.SurelyComing || Fits(shown, packed)))
-                {
-                    e.Atlas = new SceneAtlas(device, packed, new SpriteRasters(packed.ToDraw(Shared.Holds), svg, DrawnAheadBytes), Shared);
-                    _running = e.Atlas.Drawn;
-                    if (e.Scene != shown && budget != long.MaxValue)
-                        budget = 0;
-                }
-                else
-                    e.GivenUp = true;
-            }
-            if (e.Atlas is not { IsComplete: false } atlas)
-                continue;
-            if (e.Scene == shown && (atlas.IsPart || !partShown))
                 atlas.Upload(long.MaxValue);
-            else if (budget > 0)
-            {
-                atlas.Upload(budget);
-                budget = 0;
+                _returnDue |= atlas.IsComplete;
             }
-            if (atlas.IsComplete)
-                _returnDue = true;
-            whole |= partShown && e.Scene == shown && !atlas.IsPart && atlas.IsComplete;
+            // The rest of the shown scene may have been completed between frames.
+            whole |= partShown && e.Scene == shown && e.Atlas is { IsPart: false, IsComplete: true };
         }
         if (whole)
             DropPart(shown);
-        StartNext(shown);
+        _spare = spare;
+        StartNext(shown, spare);
+    }
+
+    /// <summary>
+    /// Once a frame with time to spare is shown, in the wait for the next, does the work of the scenes not
+    /// shown: either the pages of one finished layout are made (the driver takes 10 to 20 ms over a scene's
+    /// pages, filling them in) or up to <see cref="BackgroundUploadBytes"/> of their sprites uploaded, not
+    /// both, so that the next frame comes on time. True when anything was done.
+    /// </summary>
+    public bool BetweenFrames(string shown)
+    {
+        if (!_spare)
+            return false;
+        _spare = false;
+        var partShown = PartOf(shown) != null;
+        if (_deleting == 0)
+            foreach (var e in _entries)
+                if (e.Scene != shown && e.Packing is { IsCompleted: true } && Open(e, shown))
+                    return true;
+        foreach (var e in _entries)
+            if (e.Atlas is { IsComplete: false } atlas && (e.Scene != shown || (partShown && !atlas.IsPart)))
+            {
+                atlas.Upload(BackgroundUploadBytes);
+                _returnDue |= atlas.IsComplete;
+                return true;
+            }
+        return false;
+    }
+
+    /// <summary>Makes the pages of a finished layout and starts drawing its sprites, unless it is given up as not fitting; true when made.</summary>
+    private bool Open(Entry e, string shown)
+    {
+        var packed = e.Packing!.Result;
+        e.Packing = null;
+        if (packed == null || (e.Scene != shown && !e.SurelyComing && !Fits(shown, packed)))
+        {
+            e.GivenUp = true;
+            return false;
+        }
+        e.Atlas = new SceneAtlas(device, packed, new SpriteRasters(packed.ToDraw(Shared.Holds), svg, DrawnAheadBytes), Shared);
+        _running = e.Atlas.Drawn;
+        return true;
     }
 
     /// <summary>
     /// Starts building the shown scene's atlas, else one surely coming, else the first asked for, once no
-    /// rasters are in flight; with nothing to build, measures a large picture that waits to be (<see cref="SmoothPictures"/>).
+    /// rasters are in flight; a scene not shown only in a frame with time to spare, since its layout takes
+    /// the cores the driver draws a whole frame with. With nothing to build, measures a large picture that
+    /// waits to be (<see cref="SmoothPictures"/>).
     /// </summary>
-    private void StartNext(string shown)
+    private void StartNext(string shown, bool spare)
     {
         if (_running is { IsCompleted: false })
             return;
@@ -206,6 +236,8 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
             _smooth.MeasureWaiting(1);
             return;
         }
+        if (next.Scene != shown && !spare)
+            return;
         next.Build = null;
         _running = next.Packing = Task.Run(() =>
         {
@@ -267,6 +299,8 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         if (e.Atlas == null)
             return;
         e.Atlas.Dispose();
+        if (DeleteDisposed())
+            return;
         Freed++;
         _deleting = FramesToDelete;
     }
@@ -284,14 +318,15 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     /// <summary>
     /// The C allocator is asked to hand back the holes a scene's drawing left in its arenas, once its
     /// last sprite is on the device. Called between frames, so that the frame a scene first appears in
-    /// does not also wait for it.
+    /// does not also wait for it. True when it was asked.
     /// </summary>
-    public void ReturnFreedMemory()
+    public bool ReturnFreedMemory()
     {
         if (!_returnDue)
-            return;
+            return false;
         _returnDue = false;
         NativeMemory.GiveBackFreed();
+        return true;
     }
 
     private Entry? Find(string scene, float rasterScale)

@@ -224,7 +224,18 @@ public sealed class SceneRenderer : IDisposable
     private void NoteTexturesDrawn() =>
         (_drawnAtlas, _drawnAtlasRevision, _drawnOverlay, _drawnOverlayRevision) = (_atlas, _atlas?.Revision ?? -1, _overlay, _overlay?.Revision ?? -1);
 
-    /// <summary>Counts the textures let go of, which the device frees only as frames are swapped.</summary>
+    /// <summary>
+    /// Work done once a frame is shown, in the wait for the next, so that no frame waits for it: the memory
+    /// a scene's drawing left is handed back as soon as the scene is on the device, else the scenes made
+    /// ready are worked on.
+    /// </summary>
+    public void BetweenFrames()
+    {
+        if (!Atlases.ReturnFreedMemory())
+            Atlases.BetweenFrames(_scene);
+    }
+
+    /// <summary>Counts the textures let go of that the device deletes only as frames are swapped.</summary>
     public int TexturesFreed => Atlases.Freed + _overlaysFreed;
 
     /// <summary>A solid rectangle in virtual-screen pixels.</summary>
@@ -278,7 +289,8 @@ public sealed class SceneRenderer : IDisposable
         _overlay.Dispose();
         _overlay = null;
         _screenText.Reset(null);
-        _overlaysFreed++;
+        if (!Atlases.DeleteDisposed())
+            _overlaysFreed++;
     }
 
     /// <summary>A sprite of the overlay centred on a point of the virtual screen, upright; nothing until the overlay is made.</summary>
