@@ -4,12 +4,13 @@ namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
 /// Finds where a large picture (a sky, a plain wall, a dimming veil, the plain parts of a background)
-/// shows unchanged drawn from a raster a fraction as wide and tall, or (stripes, constant along them) as
-/// wide or as tall, scaled up the way the renderer draws it: no channel of any pixel more than <see cref="MostDifference"/> of 255 from the full raster's. It is
+/// shows unchanged drawn from a raster a fraction as wide and tall, or, for stripes (constant along them),
+/// as wide and a fraction as tall or the other way round, scaled up the way the renderer draws it: no
+/// channel of any pixel more than <see cref="MostDifference"/> of 255 from the full raster's. It is
 /// judged tile by tile, each tile with a ring of one pixel around it, so that filtering across a tile's edge
 /// reads only pixels that pass too. A picture that passes everywhere is held at that fraction of the
-/// texture (<see cref="Shrink.Tried"/>); one that passes over enough of its area is held as that raster and pieces of
-/// the full one (<see cref="SparsePicture"/>); any other keeps its full raster. Each sprite and size is
+/// texture (<see cref="Shrink.Tried"/>); one that passes over enough of its area is held as that raster and
+/// pieces of the full one (<see cref="SparsePicture"/>); any other keeps its full raster. Each sprite and size is
 /// measured once, against the full raster drawn in the bands the atlas draws it in, and what was found is
 /// kept in the raster cache, so a later run has it from its first atlas on.
 /// </summary>
