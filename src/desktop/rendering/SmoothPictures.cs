@@ -114,16 +114,25 @@ public sealed class SmoothPictures(SvgRasterizer svg)
         return ChooseBy(mask, size);
     }
 
-    /// <summary>The choice a mask makes: the smallest raster that passes everywhere, else the cheapest pieces, else the full raster.</summary>
+    /// <summary>
+    /// The choice a mask makes: the smallest raster that passes everywhere or the cheapest pieces, whichever
+    /// takes less (a soft glow may pass everywhere at a half, a quarter of the texture, yet take far less as
+    /// an eighth and pieces where it is brightest), else the full raster.
+    /// </summary>
     private static SmoothChoice ChooseBy(TileMask? mask, PixelSize size)
     {
         if (mask == null)
             return SmoothChoice.Full;
-        foreach (var shrink in Shrink.Tried)
-            if (mask.AllPass(shrink))
-                return new SmoothChoice(shrink, null);
-        return SparsePicture.Lay(mask, size, SpriteRasters.RowsPerBand(size.Width)) is { } sparse ? new SmoothChoice(sparse.Shrink, sparse) : SmoothChoice.Full;
+        var whole = Array.Find(Shrink.Tried, mask.AllPass);
+        if (whole == Shrink.Tried[0])
+            return new SmoothChoice(whole, null);
+        var sparse = SparsePicture.Lay(mask, size, SpriteRasters.RowsPerBand(size.Width));
+        if (whole != default && (sparse == null || Area(whole.Of(size)) * 4 <= sparse.Bytes))
+            return new SmoothChoice(whole, null);
+        return sparse != null ? new SmoothChoice(sparse.Shrink, sparse) : SmoothChoice.Full;
     }
+
+    private static long Area(PixelSize size) => (long)size.Width * size.Height;
 
     /// <summary>Names the kept masks by the rule that made them, so a changed rule never reads an old one.</summary>
     private static readonly string MaskNote = $"tiles{Tile}-within{MostDifference - RoundingMargin}-shrinks{string.Join(',', Shrink.Tried)}";

@@ -20,18 +20,20 @@ public sealed class SmoothPicturesTests : IDisposable
 
     private const string Stripes = "<rect width=\"1280\" height=\"1024\" fill=\"#fff1d6\"/><rect x=\"77\" width=\"38.5\" height=\"1024\" fill=\"#f2c98a\"/><rect x=\"600\" width=\"60\" height=\"1024\" fill=\"#ffe8c2\"/><rect x=\"1190.3\" width=\"38.5\" height=\"1024\" fill=\"#7a4a2a\"/>";
 
-    /// <summary>Each picture and how it is held: "both" shrunk both ways, "across" or "down" shrunk along that axis only, "whole" not at all.</summary>
+    /// <summary>Each picture and how it is held: "both" shrunk both ways, "across" or "down" shrunk along that axis only, "pieces" as a smaller raster and full pieces, "whole" not at all.</summary>
     public static TheoryData<string, string, string> Pictures => new()
     {
         { "one flat colour", "<rect width=\"1280\" height=\"1024\" fill=\"#fff1d6\"/>", "both" },
         { "a see-through veil", "<rect width=\"1280\" height=\"1024\" fill=\"#3a2414\" opacity=\"0.45\"/>", "both" },
         { "a sky of three stops", Sky, "both" },
-        { "a sky with a cloud", Sky + "<ellipse cx=\"400\" cy=\"300\" rx=\"120\" ry=\"50\" fill=\"#ffffff\"/>", "whole" },
+        { "a sky with one thin upright post", Sky + "<rect x=\"901.5\" width=\"20\" height=\"1024\" fill=\"#7a4a2a\"/>", "down" },
+        { "a sky with a large soft glow: smooth everywhere at a half, yet less in pieces", Sky + "<defs><radialGradient id=\"r\"><stop offset=\"0\" stop-color=\"#ffffff\"/><stop offset=\"1\" stop-color=\"#ffffff\" stop-opacity=\"0\"/></radialGradient></defs><circle cx=\"300\" cy=\"200\" r=\"400\" fill=\"url(#r)\"/>", "pieces" },
+        { "a sky with a cloud", Sky + "<ellipse cx=\"400\" cy=\"300\" rx=\"120\" ry=\"50\" fill=\"#ffffff\"/>", "pieces" },
         { "a wall with upright stripes, hard and faint, off the pixel grid", Stripes, "down" },
         { "the same wall lying on its side", $"<g transform=\"matrix(0 0.8 1.25 0 0 0)\">{Stripes}</g>", "across" },
         { "upright stripes on a sky that pales downwards", Sky + "<rect x=\"600\" width=\"60\" height=\"1024\" fill=\"#ffe8c2\"/>", "down" },
-        { "a house front", "<rect width=\"1280\" height=\"1024\" fill=\"#ffdf9e\"/><rect x=\"500\" y=\"400\" width=\"200\" height=\"300\" fill=\"#7a4a2a\"/><path d=\"M480 400 L600 280 L720 400 Z\" fill=\"#c0392b\"/>", "whole" },
-        { "a hairline", "<rect width=\"1280\" height=\"1024\" fill=\"#fff6e0\"/><path d=\"M0 512 L1280 500\" stroke=\"#2b2b2b\" stroke-width=\"1.5\"/>", "whole" },
+        { "a house front", "<rect width=\"1280\" height=\"1024\" fill=\"#ffdf9e\"/><rect x=\"500\" y=\"400\" width=\"200\" height=\"300\" fill=\"#7a4a2a\"/><path d=\"M480 400 L600 280 L720 400 Z\" fill=\"#c0392b\"/>", "pieces" },
+        { "a hairline", "<rect width=\"1280\" height=\"1024\" fill=\"#fff6e0\"/><path d=\"M0 512 L1280 500\" stroke=\"#2b2b2b\" stroke-width=\"1.5\"/>", "pieces" },
         { "a picture with clear margins", "<rect x=\"100\" y=\"100\" width=\"1080\" height=\"824\" fill=\"#fff1d6\"/>", "whole" },
     };
 
@@ -49,7 +51,8 @@ public sealed class SmoothPicturesTests : IDisposable
         var choice = smooth.Choose("p", size);
         var shrink = choice.Sparse == null ? choice.Shrink : Shrink.None;
 
-        Assert.True(held == (shrink.X, shrink.Y) switch { (1, 1) => "whole", (1, _) => "down", (_, 1) => "across", _ => "both" }, $"{what}: shrunk {shrink}");
+        var kind = choice.Sparse != null ? "pieces" : (shrink.X, shrink.Y) switch { (1, 1) => "whole", (1, _) => "down", (_, 1) => "across", _ => "both" };
+        Assert.True(held == kind, $"{what}: shrunk {choice.Shrink}, {kind}");
         if (!shrink.IsNone)
             Assert.InRange(LargestDifference(svg, "p", size, shrink), 0, SmoothPictures.MostDifference);
     }
