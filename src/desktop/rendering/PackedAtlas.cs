@@ -2,18 +2,18 @@ namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
 /// A sprite, the size it is drawn at, the part of that which holds its picture, and where that goes in its
-/// scene's atlas. A smooth picture is rasterised <see cref="Shrink"/> times narrower and shorter
+/// scene's atlas. A smooth picture is rasterised narrower, shorter or both by its <see cref="Shrink"/>
 /// (<see cref="SmoothPictures"/>), its cut then being the whole of that smaller raster; one smooth in
 /// parts is held <see cref="Sparse"/>, its cut the whole of the rectangle its pieces are packed in.
 /// </summary>
 public sealed record PackedSprite(string Name, PixelSize Size, PixelRect Cut, AtlasSlot Slot)
 {
-    public int Shrink { get; init; } = 1;
+    public Shrink Shrink { get; init; } = Shrink.None;
 
     public SparsePicture? Sparse { get; init; }
 
     /// <summary>The size the sprite's raster is drawn at.</summary>
-    public PixelSize Drawn => Shrink == 1 || Sparse != null ? Size : SmoothPictures.Shrunk(Size, Shrink);
+    public PixelSize Drawn => Sparse != null ? Size : Shrink.Of(Size);
 }
 
 /// <summary>
@@ -46,8 +46,8 @@ public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pag
             choices[i] = smooth != null && cuts[i] == PixelRect.Whole(size.Width, size.Height) ? smooth.Choose(sprite, size) : SmoothChoice.Full;
             if (choices[i].Sparse is { } sparse)
                 cuts[i] = PixelRect.Whole(sparse.Packed.Width, sparse.Packed.Height);
-            else if (choices[i].Shrink > 1)
-                cuts[i] = SmoothPictures.Shrunk(size, choices[i].Shrink) is var small ? PixelRect.Whole(small.Width, small.Height) : null;
+            else if (!choices[i].Shrink.IsNone)
+                cuts[i] = choices[i].Shrink.Of(size) is var small ? PixelRect.Whole(small.Width, small.Height) : null;
         });
         var sizes = cuts.Select(c => c is { } cut ? new PixelSize(cut.Width, cut.Height) : default).ToArray();
         var shared = Enumerable.Range(0, entries.Length).Where(i => cuts[i] != null && SharedSprites.IsShared(entries[i].Key, entries[i].Value)).ToArray();

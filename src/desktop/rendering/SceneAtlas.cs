@@ -122,7 +122,7 @@ public sealed class SceneAtlas : IDisposable
         var slot = sprite.Slot with { Width = raster.Width, Height = raster.Height };
         var sent = raster.Width * raster.Height * 4L;
         RasterUpload.Put(_pages[slot.Page], slot.X, slot.Y, raster);
-        _sprites[sprite.Name] = new SpriteRegion(RegionOf(slot), art.Box, art.Opaque, sprite.Size) { Shrunk = sprite.Shrink > 1 };
+        _sprites[sprite.Name] = new SpriteRegion(RegionOf(slot, sprite.Shrink), art.Box, art.Opaque, sprite.Size) { Shrunk = !sprite.Shrink.IsNone };
         Revision++;
         return sent;
     }
@@ -148,7 +148,7 @@ public sealed class SceneAtlas : IDisposable
             Hold(k, _sharing.Put(sprite, texture, opaque));
         else
         {
-            _sprites[sprite.Name] = new SpriteRegion(RegionOf(sprite.Slot with { Width = sprite.Cut.Width, Height = sprite.Cut.Height }), SpriteBox.Whole, opaque, sprite.Size) { Shrunk = sprite.Shrink > 1 };
+            _sprites[sprite.Name] = new SpriteRegion(RegionOf(sprite.Slot with { Width = sprite.Cut.Width, Height = sprite.Cut.Height }, sprite.Shrink), SpriteBox.Whole, opaque, sprite.Size) { Shrunk = !sprite.Shrink.IsNone };
             Revision++;
         }
         return sent;
@@ -249,13 +249,13 @@ public sealed class SceneAtlas : IDisposable
 
     private Region Shift(Region r) => r with { Page = r.Page + _extraBase };
 
-    private Region RegionOf(AtlasSlot slot)
+    /// <summary>Half a texel in from each edge (<see cref="Shrink.Along"/>), so filtering never reads past a picture that fills its box.</summary>
+    private Region RegionOf(AtlasSlot slot) => RegionOf(slot, Shrink.None);
+
+    private Region RegionOf(AtlasSlot slot, Shrink shrink)
     {
-        // Half a texel in from each edge, so filtering never reads past a picture that fills its box.
         var page = _pages[slot.Page];
-        float w = page.Width, h = page.Height;
-        return new Region(slot.Page, (slot.X + 0.5f) / w, (slot.Y + 0.5f) / h,
-            (slot.X + slot.Width - 0.5f) / w, (slot.Y + slot.Height - 0.5f) / h);
+        return shrink.RegionOf(slot.Page, slot.X, slot.Y, new PixelSize(slot.Width, slot.Height), page.Width, page.Height);
     }
 
     public void Dispose()

@@ -7,10 +7,10 @@ public sealed class SharedSprite(Texture2D texture, SpriteBox box, bool opaque, 
 {
     public Texture2D Texture { get; } = texture;
 
-    /// <summary>The whole texture, half a texel in from each edge; for a sprite held sparse, its smaller raster.</summary>
+    /// <summary>The whole texture, half a texel in from each edge (or each shrunk edge); for a sprite held sparse, its smaller raster.</summary>
     public Region RegionOn(int page) => sprite.Sparse is { } sparse
         ? sparse.SmallOn(page, 0, 0, Texture.Width, Texture.Height)
-        : new(page, 0.5f / Texture.Width, 0.5f / Texture.Height, (Texture.Width - 0.5f) / Texture.Width, (Texture.Height - 0.5f) / Texture.Height);
+        : sprite.Shrink.RegionOf(page, 0, 0, new PixelSize(Texture.Width, Texture.Height), Texture.Width, Texture.Height);
 
     /// <summary>The pieces of a sprite held sparse, drawn from this texture as the given page; null for any other.</summary>
     public SpritePiece[]? PiecesOn(int page) => sprite.Sparse?.PiecesOn(page, 0, 0, Texture.Width, Texture.Height);
@@ -18,7 +18,7 @@ public sealed class SharedSprite(Texture2D texture, SpriteBox box, bool opaque, 
     public SpriteBox Box { get; } = box;
     public bool Opaque { get; } = opaque;
     public PixelSize Size { get; } = sprite.Size;
-    public bool Shrunk { get; } = sprite.Shrink > 1 && sprite.Sparse == null;
+    public bool Shrunk { get; } = !sprite.Shrink.IsNone && sprite.Sparse == null;
     public long Bytes => Texture.Width * (long)Texture.Height * 4;
     internal int Holders { get; set; }
 }

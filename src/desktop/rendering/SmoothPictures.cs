@@ -4,12 +4,13 @@ namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
 /// Finds where a large picture (a sky, a plain wall, a dimming veil, the plain parts of a background)
-/// shows unchanged drawn from a raster a fraction as wide and tall, scaled up the way the renderer draws
-/// it: no channel of any pixel more than <see cref="MostDifference"/> of 255 from the full raster's. It is
+/// shows unchanged drawn from a raster a fraction as wide and tall, or, for stripes (constant along them),
+/// as wide and a fraction as tall or the other way round, scaled up the way the renderer draws it: no
+/// channel of any pixel more than <see cref="MostDifference"/> of 255 from the full raster's. It is
 /// judged tile by tile, each tile with a ring of one pixel around it, so that filtering across a tile's edge
-/// reads only pixels that pass too. A picture that passes everywhere is held at that fraction, a quarter or
-/// a sixteenth of the texture; one that passes over enough of its area is held as that raster and pieces of
-/// the full one (<see cref="SparsePicture"/>); any other keeps its full raster. Each sprite and size is
+/// reads only pixels that pass too. A picture that passes everywhere is held at that fraction of the
+/// texture (<see cref="Shrink.Tried"/>); one that passes over enough of its area is held as that raster and
+/// pieces of the full one (<see cref="SparsePicture"/>); any other keeps its full raster. Each sprite and size is
 /// measured once, against the full raster drawn in the bands the atlas draws it in, and what was found is
 /// kept in the raster cache, so a later run has it from its first atlas on.
 /// </summary>
@@ -29,17 +30,10 @@ public sealed class SmoothPictures(SvgRasterizer svg)
     /// <summary>Pixels on a side of the tiles judged: a third of the rasteriser's bands, so tiles never straddle a band.</summary>
     public const int Tile = SvgRasterizer.BandRows / 3;
 
-    /// <summary>The fractions tried, the smallest raster first.</summary>
-    private static readonly int[] Shrinks = [8, 4, 2];
-
     private readonly ConcurrentDictionary<(string Sprite, int Width, int Height), SmoothChoice> _known = new();
     private readonly ConcurrentQueue<(string Sprite, PixelSize Size)> _waiting = new();
     private readonly ConcurrentDictionary<(string Sprite, int Width, int Height), byte> _asked = new();
     private Task _measuring = Task.CompletedTask;
-
-    /// <summary>The raster size a sprite drawn at <paramref name="size"/> needs when shrunk this many times.</summary>
-    public static PixelSize Shrunk(PixelSize size, int shrink) =>
-        new((size.Width + shrink - 1) / shrink, (size.Height + shrink - 1) / shrink);
 
     /// <summary>
     /// How the sprite is held at this size: whole, whole at a fraction, or as a smaller raster and full
@@ -93,7 +87,7 @@ public sealed class SmoothPictures(SvgRasterizer svg)
     /// </summary>
     private bool LooksSmooth(string sprite, PixelSize size)
     {
-        var (least, less) = (Shrunk(size, Shrinks[0]), Shrunk(size, Shrinks[1]));
+        var (least, less) = (Shrink.Tried[0].Of(size), Shrink.Tried[1].Of(size));
         if (least.Width < 2 || least.Height < 2)
             return false;
         var a = svg.Art(sprite, least.Width, least.Height);
@@ -120,28 +114,37 @@ public sealed class SmoothPictures(SvgRasterizer svg)
         return ChooseBy(mask, size);
     }
 
-    /// <summary>The choice a mask makes: the smallest raster that passes everywhere, else the cheapest pieces, else the full raster.</summary>
+    /// <summary>
+    /// The choice a mask makes: the smallest raster that passes everywhere or the cheapest pieces, whichever
+    /// takes less (a soft glow may pass everywhere at a half, a quarter of the texture, yet take far less as
+    /// an eighth and pieces where it is brightest), else the full raster.
+    /// </summary>
     private static SmoothChoice ChooseBy(TileMask? mask, PixelSize size)
     {
         if (mask == null)
             return SmoothChoice.Full;
-        foreach (var shrink in Shrinks)
-            if (mask.AllPass(shrink))
-                return new SmoothChoice(shrink, null);
-        return SparsePicture.Lay(mask, size, SpriteRasters.RowsPerBand(size.Width)) is { } sparse ? new SmoothChoice(sparse.Shrink, sparse) : SmoothChoice.Full;
+        var whole = Array.Find(Shrink.Tried, mask.AllPass);
+        if (whole == Shrink.Tried[0])
+            return new SmoothChoice(whole, null);
+        var sparse = SparsePicture.Lay(mask, size, SpriteRasters.RowsPerBand(size.Width));
+        if (whole != default && (sparse == null || Area(whole.Of(size)) * 4 <= sparse.Bytes))
+            return new SmoothChoice(whole, null);
+        return sparse != null ? new SmoothChoice(sparse.Shrink, sparse) : SmoothChoice.Full;
     }
 
+    private static long Area(PixelSize size) => (long)size.Width * size.Height;
+
     /// <summary>Names the kept masks by the rule that made them, so a changed rule never reads an old one.</summary>
-    private static readonly string MaskNote = $"tiles{Tile}-within{MostDifference - RoundingMargin}";
+    private static readonly string MaskNote = $"tiles{Tile}-within{MostDifference - RoundingMargin}-shrinks{string.Join(',', Shrink.Tried)}";
 
     private TileMask? Measure(string sprite, PixelSize size, int columns, int rows, int cores)
     {
-        var smalls = new List<(int Shrink, SpriteArt Art)>();
+        var smalls = new List<(Shrink Shrink, SpriteArt Art)>();
         try
         {
-            foreach (var shrink in Shrinks)
+            foreach (var shrink in Shrink.Tried)
             {
-                var small = Shrunk(size, shrink);
+                var small = shrink.Of(size);
                 // Two pixels at least each way, so the upscaling has something to blend between.
                 if (small.Width < 2 || small.Height < 2 || svg.Art(sprite, small.Width, small.Height) is not { } art)
                     continue;
@@ -186,7 +189,7 @@ public sealed class SmoothPictures(SvgRasterizer svg)
     }
 
     /// <summary>Draws one band of the full raster and raises each tile's largest difference from each small raster; false when the picture cannot be drawn.</summary>
-    private unsafe bool CompareBand(string sprite, PixelSize size, List<(int Shrink, SpriteArt Art)> smalls, int[][] most, int top, int bottom)
+    private unsafe bool CompareBand(string sprite, PixelSize size, List<(Shrink Shrink, SpriteArt Art)> smalls, int[][] most, int top, int bottom)
     {
         var rowBytes = size.Width * 4;
         var full = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)(rowBytes * (bottom - top)));
@@ -221,15 +224,16 @@ public sealed class SmoothPictures(SvgRasterizer svg)
     }
 }
 
-/// <summary>How a sprite is held: its full raster (shrink 1), a raster that many times smaller, or <see cref="Sparse"/>.</summary>
-public readonly record struct SmoothChoice(int Shrink, SparsePicture? Sparse)
+/// <summary>How a sprite is held: its full raster (no shrink), a raster shrunk so, or <see cref="Sparse"/>.</summary>
+public readonly record struct SmoothChoice(Shrink Shrink, SparsePicture? Sparse)
 {
-    public static readonly SmoothChoice Full = new(1, null);
+    public static readonly SmoothChoice Full = new(Shrink.None, null);
 }
 
 /// <summary>
-/// A small raster drawn scaled up over a larger one as the renderer draws a sprite: its region inset half a
-/// texel, so the picture's edges fall on its outer texels' centres, and filtered linearly in between.
+/// A small raster drawn scaled up over a larger one as the renderer draws a sprite: along a shrunk axis its
+/// region inset half a texel, so the picture's edges fall on its outer texels' centres, and filtered
+/// linearly in between; along an axis kept whole, texel for pixel (<see cref="Shrink.Along"/>).
 /// </summary>
 public static class Upscaled
 {
@@ -318,6 +322,9 @@ public static class Upscaled
     /// <summary>The two small texels pixel i of n falls between, out of m, and how far it is from the first.</summary>
     private static (int First, int Second, float Weight) Between(int i, int n, int m)
     {
+        // As many texels as pixels only along an axis kept whole.
+        if (m == n)
+            return (i, i, 0);
         var at = (i + 0.5f) * (m - 1) / n;
         var first = Math.Min((int)at, m - 1);
         return (first, Math.Min(first + 1, m - 1), at - first);

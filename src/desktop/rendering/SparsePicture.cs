@@ -4,28 +4,28 @@ namespace Playhouse.Desktop.Rendering;
 public readonly record struct FullPiece(PixelRect Area, PixelRect WithGutter, int X, int Y);
 
 /// <summary>
-/// Which tiles of a large picture a raster 2, 4 or 8 times smaller, drawn scaled up over the whole
-/// picture, shows unchanged (<see cref="SmoothPictures"/>): bit 0 of a tile for a half, 1 for a quarter,
-/// 2 for an eighth. Tiles run left to right, then top to bottom.
+/// Which tiles of a large picture a smaller raster, drawn scaled up over the whole picture, shows
+/// unchanged (<see cref="SmoothPictures"/>): bit k of a tile for the k-th of <see cref="Shrink.Tried"/>.
+/// Tiles run left to right, then top to bottom.
 /// </summary>
 public sealed record TileMask(int Tile, int Columns, int Rows, byte[] Bits)
 {
-    public static int BitOf(int shrink) => shrink switch { 2 => 1, 4 => 2, 8 => 4, _ => 0 };
+    public static int BitOf(Shrink shrink) => Array.IndexOf(Shrink.Tried, shrink) is var k and >= 0 ? 1 << k : 0;
 
-    public bool Passes(int column, int row, int shrink) => (Bits[row * Columns + column] & BitOf(shrink)) != 0;
+    public bool Passes(int column, int row, Shrink shrink) => (Bits[row * Columns + column] & BitOf(shrink)) != 0;
 
     /// <summary>True when every tile passes at this shrink: the whole picture may be drawn from the smaller raster.</summary>
-    public bool AllPass(int shrink) => Array.TrueForAll(Bits, p => (p & BitOf(shrink)) != 0);
+    public bool AllPass(Shrink shrink) => Array.TrueForAll(Bits, p => (p & BitOf(shrink)) != 0);
 }
 
 /// <summary>
-/// A large picture held as a raster <see cref="Shrink"/> times smaller, drawn scaled up wherever it shows
+/// A large picture held as a raster shrunk by <see cref="Shrink"/>, drawn scaled up wherever it shows
 /// no difference, and full-resolution pieces for the rest, all packed into one rectangle of
 /// <see cref="Packed"/> pixels. The smooth rectangles and the full pieces partition the picture, so every
 /// pixel is drawn once, and the smaller raster is sampled as a whole, so the smooth parts meet seamlessly.
 /// The full pieces are drawn from bands of the full raster (<see cref="Bands"/>), those that hold none skipped.
 /// </summary>
-public sealed record SparsePicture(PixelSize Size, int Shrink, PixelSize Small, AtlasSlot SmallAt,
+public sealed record SparsePicture(PixelSize Size, Shrink Shrink, PixelSize Small, AtlasSlot SmallAt,
     IReadOnlyList<PixelRect> Smooth, IReadOnlyList<FullPiece> Full, PixelSize Packed, IReadOnlyList<PixelRect> Bands)
 {
     /// <summary>Real pixels kept around each full piece: bilinear filtering reads one texel beyond a piece's edge.</summary>
@@ -38,7 +38,7 @@ public sealed record SparsePicture(PixelSize Size, int Shrink, PixelSize Small, 
     public static SparsePicture? Lay(TileMask mask, PixelSize size, int rowsPerBand)
     {
         SparsePicture? best = null;
-        foreach (var shrink in new[] { 8, 4, 2 })
+        foreach (var shrink in Shrink.Tried)
             if (LayAt(mask, size, shrink, rowsPerBand) is { } laid && (best == null || Area(laid.Packed) < Area(best.Packed)))
                 best = laid;
         return best != null && Area(best.Packed) * 8 <= Area(size) * 7 ? best : null;
@@ -46,9 +46,9 @@ public sealed record SparsePicture(PixelSize Size, int Shrink, PixelSize Small, 
 
     private static long Area(PixelSize s) => (long)s.Width * s.Height;
 
-    private static SparsePicture? LayAt(TileMask mask, PixelSize size, int shrink, int rowsPerBand)
+    private static SparsePicture? LayAt(TileMask mask, PixelSize size, Shrink shrink, int rowsPerBand)
     {
-        var small = SmoothPictures.Shrunk(size, shrink);
+        var small = shrink.Of(size);
         var (smooth, full) = Rectangles(mask, size, shrink);
         if (smooth.Count == 0 || full.Count == 0)
             return null;
@@ -87,7 +87,7 @@ public sealed record SparsePicture(PixelSize Size, int Shrink, PixelSize Small, 
     /// The tiles that pass and those that do not, each merged into rectangles: runs along a row of tiles,
     /// a run carried down while the next row has the same run. Together they cover the picture once.
     /// </summary>
-    internal static (List<PixelRect> Smooth, List<PixelRect> Full) Rectangles(TileMask mask, PixelSize size, int shrink)
+    internal static (List<PixelRect> Smooth, List<PixelRect> Full) Rectangles(TileMask mask, PixelSize size, Shrink shrink)
     {
         var smooth = new List<PixelRect>();
         var full = new List<PixelRect>();
@@ -144,8 +144,8 @@ public sealed record SparsePicture(PixelSize Size, int Shrink, PixelSize Small, 
     /// <summary>
     /// The pieces to draw for the picture packed at (x, y) of a page of this size: the full ones, then the
     /// smooth ones, each a rectangle of the picture's box and where it lies on the page. Texture coordinates
-    /// follow the whole picture's (its edges on its outer texels' centres), so every piece samples what
-    /// the whole raster drawn there would.
+    /// follow the whole picture's (its edges on its outer texels' centres; the smaller raster's as
+    /// <see cref="Shrink.Along"/> has it), so every piece samples what the whole raster drawn there would.
     /// </summary>
     public SpritePiece[] PiecesOn(int page, int x, int y, float pageWidth, float pageHeight)
     {
@@ -161,8 +161,9 @@ public sealed record SparsePicture(PixelSize Size, int Shrink, PixelSize Small, 
                 (ox + 0.5f + box.X0 * (w - 1)) / pageWidth, (oy + 0.5f + box.Y0 * (h - 1)) / pageHeight,
                 (ox + 0.5f + box.X1 * (w - 1)) / pageWidth, (oy + 0.5f + box.Y1 * (h - 1)) / pageHeight), box, false);
         }
-        float u0 = (x + SmallAt.X + 0.5f) / pageWidth, v0 = (y + SmallAt.Y + 0.5f) / pageHeight;
-        float du = (Small.Width - 1) / pageWidth, dv = (Small.Height - 1) / pageHeight;
+        var (across, down) = (Shrink.Along(true, Small.Width), Shrink.Along(false, Small.Height));
+        float u0 = (x + SmallAt.X + across.Start) / pageWidth, v0 = (y + SmallAt.Y + down.Start) / pageHeight;
+        float du = across.Span / pageWidth, dv = down.Span / pageHeight;
         foreach (var r in Smooth)
         {
             var box = BoxOf(r);
@@ -173,8 +174,7 @@ public sealed record SparsePicture(PixelSize Size, int Shrink, PixelSize Small, 
 
     /// <summary>The whole smaller raster's region, for anything drawing the picture in one quad.</summary>
     public Region SmallOn(int page, int x, int y, float pageWidth, float pageHeight) =>
-        new(page, (x + SmallAt.X + 0.5f) / pageWidth, (y + SmallAt.Y + 0.5f) / pageHeight,
-            (x + SmallAt.X + Small.Width - 0.5f) / pageWidth, (y + SmallAt.Y + Small.Height - 0.5f) / pageHeight);
+        Shrink.RegionOf(page, x + SmallAt.X, y + SmallAt.Y, Small, pageWidth, pageHeight);
 
     private SpriteBox BoxOf(PixelRect r) =>
         new((float)r.X / Size.Width, (float)r.Y / Size.Height, (float)(r.X + r.Width) / Size.Width, (float)(r.Y + r.Height) / Size.Height);

@@ -159,7 +159,7 @@ public sealed class RasterCacheTests : IDisposable
         File.WriteAllText(Path.Combine(Art, "house.svg"), LargeHead + "<rect width=\"1280\" height=\"1024\" fill=\"#ffdf9e\"/><rect x=\"500\" y=\"400\" width=\"200\" height=\"300\" fill=\"#7a4a2a\"/></svg>");
         var size = new PixelSize(1280, 1024);
         var first = Layout(size);
-        Assert.True(first.Wall.Shrink > 1 && first.House.Shrink == 1, $"wall shrunk {first.Wall.Shrink}, house {first.House.Shrink} times");
+        Assert.True(!first.Wall.Shrink.IsNone && first.House.Shrink.IsNone, $"wall shrunk {first.Wall.Shrink}, house {first.House.Shrink}");
         Assert.Equal(PixelRect.Whole(1280, 1024), first.House.Cut);
         Assert.Equal(2, first.Parsed);
 
@@ -178,7 +178,7 @@ public sealed class RasterCacheTests : IDisposable
         Assert.Equal(first with { Parsed = 0 }, Layout(size));
     }
 
-    private readonly record struct Judged(PixelRect? Cut, int Shrink);
+    private readonly record struct Judged(PixelRect? Cut, Shrink Shrink);
 
     /// <summary>One run's cuts and shrinks of the wall and the house at this size, and how many SVG files it parsed.</summary>
     private (Judged Wall, Judged House, int Parsed) Layout(PixelSize size)

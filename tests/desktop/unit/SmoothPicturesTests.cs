@@ -7,8 +7,9 @@ using Playhouse.Platform;
 namespace Playhouse.Desktop.Tests.Unit;
 
 /// <summary>
-/// Large pictures with no edge anywhere are held as a smaller raster drawn scaled up; it must show no
-/// channel of any pixel more than 3 of 255 away from the full raster, and a picture with a hard edge stays whole.
+/// Large pictures with no edge anywhere are held as a smaller raster drawn scaled up, and pictures whose
+/// edges all run one way (stripes) as one shrunk along them only; it must show no channel of any pixel more
+/// than 3 of 255 away from the full raster, and a picture with other hard edges stays whole.
 /// </summary>
 public sealed class SmoothPicturesTests : IDisposable
 {
@@ -17,31 +18,42 @@ public sealed class SmoothPicturesTests : IDisposable
     private const string Head = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 1280 1024\">";
     private const string Sky = "<defs><linearGradient id=\"g\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\"><stop offset=\"0\" stop-color=\"#3fa9f5\"/><stop offset=\"0.55\" stop-color=\"#6cc4f1\"/><stop offset=\"1\" stop-color=\"#c4ecfb\"/></linearGradient></defs><rect width=\"1280\" height=\"1024\" fill=\"url(#g)\"/>";
 
-    public static TheoryData<string, string, bool> Pictures => new()
+    private const string Stripes = "<rect width=\"1280\" height=\"1024\" fill=\"#fff1d6\"/><rect x=\"77\" width=\"38.5\" height=\"1024\" fill=\"#f2c98a\"/><rect x=\"600\" width=\"60\" height=\"1024\" fill=\"#ffe8c2\"/><rect x=\"1190.3\" width=\"38.5\" height=\"1024\" fill=\"#7a4a2a\"/>";
+
+    /// <summary>Each picture and how it is held: "both" shrunk both ways, "across" or "down" shrunk along that axis only, "pieces" as a smaller raster and full pieces, "whole" not at all.</summary>
+    public static TheoryData<string, string, string> Pictures => new()
     {
-        { "one flat colour", "<rect width=\"1280\" height=\"1024\" fill=\"#fff1d6\"/>", true },
-        { "a see-through veil", "<rect width=\"1280\" height=\"1024\" fill=\"#3a2414\" opacity=\"0.45\"/>", true },
-        { "a sky of three stops", Sky, true },
-        { "a sky with a cloud", Sky + "<ellipse cx=\"400\" cy=\"300\" rx=\"120\" ry=\"50\" fill=\"#ffffff\"/>", false },
-        { "a wall with faint stripes", "<rect width=\"1280\" height=\"1024\" fill=\"#fff1d6\"/><rect x=\"600\" width=\"60\" height=\"1024\" fill=\"#ffe8c2\"/>", false },
-        { "a house front", "<rect width=\"1280\" height=\"1024\" fill=\"#ffdf9e\"/><rect x=\"500\" y=\"400\" width=\"200\" height=\"300\" fill=\"#7a4a2a\"/><path d=\"M480 400 L600 280 L720 400 Z\" fill=\"#c0392b\"/>", false },
-        { "a hairline", "<rect width=\"1280\" height=\"1024\" fill=\"#fff6e0\"/><path d=\"M0 512 L1280 500\" stroke=\"#2b2b2b\" stroke-width=\"1.5\"/>", false },
-        { "a picture with clear margins", "<rect x=\"100\" y=\"100\" width=\"1080\" height=\"824\" fill=\"#fff1d6\"/>", false },
+        { "one flat colour", "<rect width=\"1280\" height=\"1024\" fill=\"#fff1d6\"/>", "both" },
+        { "a see-through veil", "<rect width=\"1280\" height=\"1024\" fill=\"#3a2414\" opacity=\"0.45\"/>", "both" },
+        { "a sky of three stops", Sky, "both" },
+        { "a sky with one thin upright post", Sky + "<rect x=\"901.5\" width=\"20\" height=\"1024\" fill=\"#7a4a2a\"/>", "down" },
+        { "a sky with a large soft glow: smooth everywhere at a half, yet less in pieces", Sky + "<defs><radialGradient id=\"r\"><stop offset=\"0\" stop-color=\"#ffffff\"/><stop offset=\"1\" stop-color=\"#ffffff\" stop-opacity=\"0\"/></radialGradient></defs><circle cx=\"300\" cy=\"200\" r=\"400\" fill=\"url(#r)\"/>", "pieces" },
+        { "a sky with a cloud", Sky + "<ellipse cx=\"400\" cy=\"300\" rx=\"120\" ry=\"50\" fill=\"#ffffff\"/>", "pieces" },
+        { "a wall with upright stripes, hard and faint, off the pixel grid", Stripes, "down" },
+        { "the same wall lying on its side", $"<g transform=\"matrix(0 0.8 1.25 0 0 0)\">{Stripes}</g>", "across" },
+        { "upright stripes on a sky that pales downwards", Sky + "<rect x=\"600\" width=\"60\" height=\"1024\" fill=\"#ffe8c2\"/>", "down" },
+        { "a house front", "<rect width=\"1280\" height=\"1024\" fill=\"#ffdf9e\"/><rect x=\"500\" y=\"400\" width=\"200\" height=\"300\" fill=\"#7a4a2a\"/><path d=\"M480 400 L600 280 L720 400 Z\" fill=\"#c0392b\"/>", "pieces" },
+        { "a hairline", "<rect width=\"1280\" height=\"1024\" fill=\"#fff6e0\"/><path d=\"M0 512 L1280 500\" stroke=\"#2b2b2b\" stroke-width=\"1.5\"/>", "pieces" },
+        { "a picture with clear margins", "<rect x=\"100\" y=\"100\" width=\"1080\" height=\"824\" fill=\"#fff1d6\"/>", "whole" },
     };
 
     [Theory]
     [MemberData(nameof(Pictures))]
-    public void Only_pictures_without_an_edge_go_small_and_those_upscaled_match_their_full_raster(string what, string shapes, bool small)
+    public async Task Only_pictures_without_an_edge_across_the_way_they_shrink_go_small_and_those_upscaled_match_their_full_raster(string what, string shapes, string held)
     {
         File.WriteAllText(Path.Combine(_art, "p.svg"), Head + shapes + "</svg>");
         var svg = new SvgRasterizer(_art);
         var size = new PixelSize(1280, 1024);
+        var smooth = new SmoothPictures(svg);
+        smooth.Choose("p", size);
+        await smooth.MeasureWaiting(int.MaxValue);
 
-        var choice = new SmoothPictures(svg).Choose("p", size);
-        var shrink = choice.Sparse == null ? choice.Shrink : 1;
+        var choice = smooth.Choose("p", size);
+        var shrink = choice.Sparse == null ? choice.Shrink : Shrink.None;
 
-        Assert.True(small == shrink > 1, $"{what}: shrunk {shrink} times");
-        if (shrink > 1)
+        var kind = choice.Sparse != null ? "pieces" : (shrink.X, shrink.Y) switch { (1, 1) => "whole", (1, _) => "down", (_, 1) => "across", _ => "both" };
+        Assert.True(held == kind, $"{what}: shrunk {choice.Shrink}, {kind}");
+        if (!shrink.IsNone)
             Assert.InRange(LargestDifference(svg, "p", size, shrink), 0, SmoothPictures.MostDifference);
     }
 
@@ -58,11 +70,11 @@ public sealed class SmoothPicturesTests : IDisposable
         var svg = new SvgRasterizer(Path.Combine(Root, "art"));
         // A 1920 x 1080 screen's scale.
         var scale = SpritePlan.RasterScaleFor(1920f / Camera.ScreenWidth);
-        var chosen = PackedSprites(svg, scale, new SmoothPictures(svg)).Where(s => s.Shrink > 1 && s.Sparse == null).ToArray();
+        var chosen = PackedSprites(svg, scale, new SmoothPictures(svg)).Where(s => !s.Shrink.IsNone && s.Sparse == null).ToArray();
 
         Assert.NotEmpty(chosen);
         Parallel.ForEach(chosen, s =>
-            Assert.True(LargestDifference(svg, s.Name, s.Size, s.Shrink) <= SmoothPictures.MostDifference, $"{s.Name} at {s.Size} shrunk {s.Shrink} times"));
+            Assert.True(LargestDifference(svg, s.Name, s.Size, s.Shrink) <= SmoothPictures.MostDifference, $"{s.Name} at {s.Size} shrunk {s.Shrink}"));
     }
 
     [Fact]
@@ -75,7 +87,7 @@ public sealed class SmoothPicturesTests : IDisposable
         // The backgrounds of most scenes and the shared curtain have plain parts.
         Assert.True(sparse.Length >= 5, $"{sparse.Length} pictures held in pieces");
         Parallel.ForEach(sparse, s =>
-            Assert.True(LargestDifference(svg, s.Name, s.Size, s.Sparse!.Shrink, s.Sparse.Smooth) <= SmoothPictures.MostDifference, $"{s.Name} at {s.Size} shrunk {s.Shrink} times in parts"));
+            Assert.True(LargestDifference(svg, s.Name, s.Size, s.Sparse!.Shrink, s.Sparse.Smooth) <= SmoothPictures.MostDifference, $"{s.Name} at {s.Size} shrunk {s.Sparse.Shrink} in parts"));
     }
 
     private static string Root => Path.Combine(AppContext.BaseDirectory, "content");
@@ -98,11 +110,12 @@ public sealed class SmoothPicturesTests : IDisposable
 
     /// <summary>
     /// The small raster drawn over the full size as the renderer draws a sprite (its region inset half a
-    /// texel, filtered linearly) against the full raster, channel by channel, over the whole picture or these parts of it.
+    /// texel along a shrunk axis, edge to edge along one kept whole, filtered linearly) against the full
+    /// raster, channel by channel, over the whole picture or these parts of it.
     /// </summary>
-    private static int LargestDifference(SvgRasterizer svg, string sprite, PixelSize size, int shrink, IReadOnlyList<PixelRect>? parts = null)
+    private static int LargestDifference(SvgRasterizer svg, string sprite, PixelSize size, Shrink shrink, IReadOnlyList<PixelRect>? parts = null)
     {
-        var small = SmoothPictures.Shrunk(size, shrink);
+        var small = shrink.Of(size);
         var full = svg.Art(sprite, size.Width, size.Height)!;
         var less = svg.Art(sprite, small.Width, small.Height)!;
         Assert.Equal(PixelRect.Whole(size.Width, size.Height), full.Kept);
@@ -113,11 +126,11 @@ public sealed class SmoothPicturesTests : IDisposable
         foreach (var part in parts ?? [PixelRect.Whole(size.Width, size.Height)])
             for (var y = part.Y; y < part.Y + part.Height; y++)
             {
-                // Texture coordinates from the first texel's centre to the last's, across the sprite's box.
-                var v = 0.5 + (y + 0.5) / size.Height * (small.Height - 1);
+                // Texture coordinates from the first texel's centre to the last's across the sprite's box, or texel for pixel.
+                var v = shrink.Y > 1 ? 0.5 + (y + 0.5) / size.Height * (small.Height - 1) : y + 0.5;
                 for (var x = part.X; x < part.X + part.Width; x++)
                 {
-                    var u = 0.5 + (x + 0.5) / size.Width * (small.Width - 1);
+                    var u = shrink.X > 1 ? 0.5 + (x + 0.5) / size.Width * (small.Width - 1) : x + 0.5;
                     for (var c = 0; c < 4; c++)
                         most = Math.Max(most, (int)Math.Round(Math.Abs(Bilinear(s, small.Width, small.Height, u, v, c) - f[(y * size.Width + x) * 4 + c])));
                 }

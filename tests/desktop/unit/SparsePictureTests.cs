@@ -14,33 +14,42 @@ public sealed class SparsePictureTests : IDisposable
 
     private static readonly PixelSize Size = new(1280, 1024);
 
-    // A sky with a cloud, a hard-edged post off the tile grid and a hairline: smooth around them, sharp at them.
-    private const string Picture = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 1280 1024\">"
+    // A sky with a cloud and hard-edged shapes off the tile grid: smooth around them, sharp at them. With a
+    // tall post and a hairline across it the picture is cheapest shrunk along the post only; with a short
+    // box, both ways.
+    private const string Sky = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 1280 1024\">"
         + "<defs><linearGradient id=\"g\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\"><stop offset=\"0\" stop-color=\"#3fa9f5\"/><stop offset=\"1\" stop-color=\"#c4ecfb\"/></linearGradient></defs>"
         + "<rect width=\"1280\" height=\"1024\" fill=\"url(#g)\"/>"
-        + "<ellipse cx=\"400\" cy=\"300\" rx=\"120\" ry=\"50\" fill=\"#ffffff\"/>"
-        + "<rect x=\"901.5\" y=\"517\" width=\"45\" height=\"507\" fill=\"#7a4a2a\"/>"
-        + "<path d=\"M0 860 L1280 850\" stroke=\"#2b2b2b\" stroke-width=\"1.5\"/></svg>";
+        + "<ellipse cx=\"400\" cy=\"300\" rx=\"120\" ry=\"50\" fill=\"#ffffff\"/>";
+    private const string PostAndHairline = "<rect x=\"901.5\" y=\"517\" width=\"45\" height=\"507\" fill=\"#7a4a2a\"/>"
+        + "<path d=\"M0 860 L1280 850\" stroke=\"#2b2b2b\" stroke-width=\"1.5\"/>";
+    private const string Box = "<rect x=\"901.5\" y=\"517\" width=\"45\" height=\"60\" fill=\"#7a4a2a\"/>";
 
     public SparsePictureTests()
     {
         Directory.CreateDirectory(Art);
-        File.WriteAllText(Path.Combine(Art, "p.svg"), Picture);
+        File.WriteAllText(Path.Combine(Art, "p.svg"), Sky + PostAndHairline + "</svg>");
+        File.WriteAllText(Path.Combine(Art, "q.svg"), Sky + Box + "</svg>");
     }
 
-    [Fact]
-    public void The_pieces_cover_the_picture_once_and_packed_apart_each_with_its_gutter()
+    public static TheoryData<string, string> Pictures => new() { { "p", "1x8" }, { "q", "8x8" } };
+
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void The_pieces_cover_the_picture_once_and_packed_apart_each_with_its_gutter(string picture, string shrink)
     {
-        var sparse = Measured(new SmoothPictures(new SvgRasterizer(Art))).Sparse;
+        var sparse = Measured(new SmoothPictures(new SvgRasterizer(Art)), picture).Sparse;
 
         Assert.NotNull(sparse);
+        Assert.Equal(shrink, sparse.Shrink.ToString());
         var covered = new int[Size.Width * Size.Height];
         foreach (var r in sparse.Smooth.Concat(sparse.Full.Select(f => f.Area)))
             for (var y = r.Y; y < r.Y + r.Height; y++)
                 for (var x = r.X; x < r.X + r.Width; x++)
                     covered[y * Size.Width + x]++;
         Assert.All(covered, c => Assert.Equal(1, c));
-        Assert.Contains(sparse.Full, f => f.Area.X <= 920 && f.Area.X + f.Area.Width > 920 && f.Area.Y <= 700 && f.Area.Y + f.Area.Height > 700);
+        // The top of the post or box is an edge whichever way the picture shrinks.
+        Assert.Contains(sparse.Full, f => f.Area.X <= 920 && f.Area.X + f.Area.Width > 920 && f.Area.Y <= 517 && f.Area.Y + f.Area.Height > 517);
 
         var packed = sparse.Full.Select(f => new PixelRect(f.X, f.Y, f.WithGutter.Width, f.WithGutter.Height))
             .Append(new PixelRect(sparse.SmallAt.X, sparse.SmallAt.Y, sparse.Small.Width, sparse.Small.Height)).ToArray();
@@ -59,20 +68,22 @@ public sealed class SparsePictureTests : IDisposable
         Assert.True(sparse.Bytes * 2 < Size.Width * Size.Height * 4L, $"{sparse.Bytes} bytes kept");
     }
 
-    [Fact]
-    public void Drawn_from_its_page_each_piece_shows_what_the_whole_raster_would()
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void Drawn_from_its_page_each_piece_shows_what_the_whole_raster_would(string picture, string shrink)
     {
         var svg = new SvgRasterizer(Art);
-        var sparse = Measured(new SmoothPictures(svg)).Sparse!;
+        var sparse = Measured(new SmoothPictures(svg), picture).Sparse!;
+        Assert.Equal(shrink, sparse.Shrink.ToString());
         // The packed rectangle at an odd place of a larger page, its neighbours' texels left clear as on a page.
         const int left = 3, top = 5;
         int pw = sparse.Packed.Width + 9, ph = sparse.Packed.Height + 7;
         var page = new byte[pw * ph * 4];
-        var small = svg.Art("p", sparse.Small.Width, sparse.Small.Height)!;
+        var small = svg.Art(picture, sparse.Small.Width, sparse.Small.Height)!;
         Blit(small.Raster, PixelRect.Whole(small.Raster.Width, small.Raster.Height), page, pw, left + sparse.SmallAt.X, top + sparse.SmallAt.Y);
         foreach (var band in sparse.Bands)
         {
-            var art = svg.Band("p", Size.Width, Size.Height, band)!;
+            var art = svg.Band(picture, Size.Width, Size.Height, band)!;
             foreach (var (from, x, y) in sparse.PartsIn(band))
                 Blit(art.Raster, from, page, pw, left + x, top + y);
             art.Raster.Dispose();
@@ -82,7 +93,7 @@ public sealed class SparsePictureTests : IDisposable
         var rows = SpriteRasters.RowsPerBand(Size.Width);
         for (var y = 0; y < Size.Height; y += rows)
         {
-            var band = svg.Band("p", Size.Width, Size.Height, new PixelRect(0, y, Size.Width, Math.Min(rows, Size.Height - y)))!;
+            var band = svg.Band(picture, Size.Width, Size.Height, new PixelRect(0, y, Size.Width, Math.Min(rows, Size.Height - y)))!;
             band.Raster.Pixels.CopyTo(full.AsSpan(y * Size.Width * 4));
             band.Raster.Dispose();
         }
@@ -150,11 +161,11 @@ public sealed class SparsePictureTests : IDisposable
     }
 
     /// <summary>The picture's choice once measured: the first ask starts the measuring.</summary>
-    private static SmoothChoice Measured(SmoothPictures smooth)
+    private static SmoothChoice Measured(SmoothPictures smooth, string picture = "p")
     {
-        smooth.Choose("p", Size);
+        smooth.Choose(picture, Size);
         smooth.MeasureWaiting(int.MaxValue).Wait();
-        return smooth.Choose("p", Size);
+        return smooth.Choose(picture, Size);
     }
 
     private static string Layout(SmoothChoice c) =>
