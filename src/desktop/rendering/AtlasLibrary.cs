@@ -28,6 +28,12 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     /// <summary>Bytes of rasters drawn ahead of their upload: about what one frame uploads of a scene not shown.</summary>
     public const long DrawnAheadBytes = BackgroundUploadBytes;
 
+    /// <summary>
+    /// The same for a scene made ready beside the shown one: half, since it has the frames of a warning to
+    /// come in, and its rasters in flight add to the pages it is making when memory peaks.
+    /// </summary>
+    public const long ReadyAheadBytes = DrawnAheadBytes / 2;
+
     // One scene is laid out or drawn at a time, from its layout to its last upload, so that its
     // rasters are the only ones in memory. A build let go of while running ends its drawing first.
     private Task? _running;
@@ -208,7 +214,8 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
             e.GivenUp = true;
             return false;
         }
-        e.Atlas = new SceneAtlas(device, packed, new SpriteRasters(packed.ToDraw(Shared.Holds), svg, DrawnAheadBytes), Shared);
+        var ahead = e.Scene == shown ? DrawnAheadBytes : ReadyAheadBytes;
+        e.Atlas = new SceneAtlas(device, packed, new SpriteRasters(packed.ToDraw(Shared.Holds), svg, ahead), Shared);
         _running = e.Atlas.Drawn;
         return true;
     }
