@@ -133,25 +133,14 @@ public sealed class SceneAtlas : IDisposable
     /// </summary>
     private long PutBand(PackedSprite sprite, int k, SpriteArt art, int bands)
     {
-        var (texture, left, opaque) = _banded.Remove(sprite, out var had) ? had
-            : (k >= 0 ? new Texture2D(_device, sprite.Cut.Width, sprite.Cut.Height, false, SurfaceFormat.Color) : _pages[sprite.Slot.Page], bands, true);
-        var (x, y) = k >= 0 ? (0, 0) : (sprite.Slot.X, sprite.Slot.Y);
-        var sent = art.Raster.Width * art.Raster.Height * 4L;
-        opaque &= art.Opaque;
+        var (texture, x, y) = PartTarget(sprite, k, sprite.Cut.Width, sprite.Cut.Height, bands);
         RasterUpload.Put(texture, x + art.Kept.X, y + art.Kept.Y, art.Raster);
-        if (--left > 0)
-        {
-            _banded[sprite] = (texture, left, opaque);
-            return sent;
-        }
-        if (k >= 0)
-            Hold(k, _sharing.Put(sprite, texture, opaque));
-        else
+        if (PartArrived(sprite, k, art) is { } opaque)
         {
             _sprites[sprite.Name] = new SpriteRegion(RegionOf(sprite.Slot with { Width = sprite.Cut.Width, Height = sprite.Cut.Height }, sprite.Shrink), SpriteBox.Whole, opaque, sprite.Size) { Shrunk = !sprite.Shrink.IsNone };
             Revision++;
         }
-        return sent;
+        return art.Raster.Width * art.Raster.Height * 4L;
     }
 
     /// <summary>
@@ -162,27 +151,14 @@ public sealed class SceneAtlas : IDisposable
     private long PutSparse(PackedSprite sprite, int k, SpriteArt art, int part)
     {
         var sparse = sprite.Sparse!;
-        var (texture, left, opaque) = _banded.Remove(sprite, out var had) ? had
-            : (k >= 0 ? new Texture2D(_device, sparse.Packed.Width, sparse.Packed.Height, false, SurfaceFormat.Color) : _pages[sprite.Slot.Page], SpriteRasters.PartsOf(sprite), true);
-        var (x, y) = k >= 0 ? (0, 0) : (sprite.Slot.X, sprite.Slot.Y);
+        var (texture, x, y) = PartTarget(sprite, k, sparse.Packed.Width, sparse.Packed.Height, SpriteRasters.PartsOf(sprite));
         var sent = art.Raster.Width * art.Raster.Height * 4L;
-        opaque &= art.Opaque;
         if (part == 0)
             RasterUpload.Put(texture, x + sparse.SmallAt.X, y + sparse.SmallAt.Y, art.Raster);
         else
-        {
             foreach (var (from, px, py) in sparse.PartsIn(art.Kept))
                 RasterUpload.PutPart(texture, x + px, y + py, art.Raster, from);
-            art.Raster.Dispose();
-        }
-        if (--left > 0)
-        {
-            _banded[sprite] = (texture, left, opaque);
-            return sent;
-        }
-        if (k >= 0)
-            Hold(k, _sharing.Put(sprite, texture, opaque));
-        else
+        if (PartArrived(sprite, k, art) is { } opaque)
         {
             var page = _pages[sprite.Slot.Page];
             _sprites[sprite.Name] = new SpriteRegion(sparse.SmallOn(sprite.Slot.Page, x, y, page.Width, page.Height), SpriteBox.Whole, opaque, sprite.Size)
@@ -191,7 +167,40 @@ public sealed class SceneAtlas : IDisposable
             };
             Revision++;
         }
+        if (part != 0)
+            art.Raster.Dispose();
         return sent;
+    }
+
+    /// <summary>
+    /// Where a picture that comes in parts is uploaded: its page at its slot or, for a shared one
+    /// (<paramref name="k"/> not negative), a texture of its own made with its first part.
+    /// </summary>
+    private (Texture2D Texture, int X, int Y) PartTarget(PackedSprite sprite, int k, int width, int height, int parts)
+    {
+        if (!_banded.TryGetValue(sprite, out var had))
+            _banded[sprite] = had = (k >= 0 ? new Texture2D(_device, width, height, false, SurfaceFormat.Color) : _pages[sprite.Slot.Page], parts, true);
+        return k >= 0 ? (had.Texture, 0, 0) : (had.Texture, sprite.Slot.X, sprite.Slot.Y);
+    }
+
+    /// <summary>
+    /// Counts one part of the picture in; once its last part is on the device a shared one is held, and for
+    /// one on a page the whole picture's opacity is returned so its region can be made, else null.
+    /// </summary>
+    private bool? PartArrived(PackedSprite sprite, int k, SpriteArt art)
+    {
+        var (texture, left, opaque) = _banded[sprite];
+        opaque &= art.Opaque;
+        if (--left > 0)
+        {
+            _banded[sprite] = (texture, left, opaque);
+            return null;
+        }
+        _banded.Remove(sprite);
+        if (k < 0)
+            return opaque;
+        Hold(k, _sharing.Put(sprite, texture, opaque));
+        return null;
     }
 
     private void Hold(int k, SharedSprite shared)
