@@ -18,6 +18,7 @@ namespace Playhouse.Desktop
         public static int Run(string[] args)
         {
             NativeMemory.ReturnLargeBlocks();
+            WorkerPool.Widen();
             var log = new ConsoleLog();
             try
             {

@@ -116,7 +116,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         var scale = rasterScale * StandInScale;
         if (Find(scene.Name, scale)?.Atlas != null)
             return;
-        var (packed, rasters) = SpriteRasters.Whole(SpritePlan.For(scene, scale), svg, scale).GetAwaiter().GetResult();
+        var (packed, rasters) = SpriteRasters.Whole(SpritePlan.For(scene, scale), svg, scale);
         var atlas = new SceneAtlas(device, packed, rasters, Shared);
         atlas.Upload(long.MaxValue);
         _entries.Add(new Entry(scene.Name, scale) { Atlas = atlas });

@@ -23,24 +23,37 @@ public sealed class SpriteRasters : IDisposable
     private long _held;
     private bool _stopped;
 
-    /// <summary>Draws these sprites of a laid-out scene (<see cref="PackedAtlas.ToDraw"/>).</summary>
-    public SpriteRasters(IReadOnlyList<PackedSprite> sprites, SvgRasterizer svg, long limit)
+    /// <summary>Draws these sprites of a laid-out scene (<see cref="PackedAtlas.ToDraw"/>) on workers.</summary>
+    public SpriteRasters(IReadOnlyList<PackedSprite> sprites, SvgRasterizer svg, long limit) : this(sprites, svg, limit, onCaller: false)
+    {
+    }
+
+    private SpriteRasters(IReadOnlyList<PackedSprite> sprites, SvgRasterizer svg, long limit, bool onCaller)
     {
         _limit = limit;
         var pieces = sprites.SelectMany(s => Enumerable.Range(0, PartsOf(s)).Select(part => (Sprite: s, Part: part))).ToArray();
         Count = pieces.Length;
         // Handed out in order, largest first, so the largest are drawn while nothing else waits.
         var order = Partitioner.Create(pieces, EnumerablePartitionerOptions.NoBuffering);
-        Done = Task.Run(() => Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, p => Draw(p.Sprite, p.Part, svg)));
+        void DrawAll() => Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, p => Draw(p.Sprite, p.Part, svg));
+        if (!onCaller)
+        {
+            Done = Task.Run(DrawAll);
+            return;
+        }
+        DrawAll();
+        Done = Task.CompletedTask;
     }
 
-    /// <summary>Lays out the plan and draws all of it at once, for an atlas wanted whole the moment it is made.</summary>
-    public static async Task<(PackedAtlas Packed, SpriteRasters Rasters)> Whole(SpritePlan plan, SvgRasterizer svg, float rasterScale)
+    /// <summary>
+    /// Lays out the plan and draws all of it before returning, for an atlas wanted whole the moment it is
+    /// made. The calling thread draws too: a frame that waits for it is not left to the workers, lowered and
+    /// sharing the cores with another scene's drawing.
+    /// </summary>
+    public static (PackedAtlas Packed, SpriteRasters Rasters) Whole(SpritePlan plan, SvgRasterizer svg, float rasterScale)
     {
         var packed = PackedAtlas.Build(plan, svg, rasterScale);
-        var rasters = new SpriteRasters(packed.ToDraw(_ => false), svg, long.MaxValue);
-        await rasters.Done.ConfigureAwait(false);
-        return (packed, rasters);
+        return (packed, new SpriteRasters(packed.ToDraw(_ => false), svg, long.MaxValue, onCaller: true));
     }
 
     /// <summary>How many pieces are drawn, each taken once: one per sprite, or its parts.</summary>
