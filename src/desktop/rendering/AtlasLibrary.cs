@@ -78,9 +78,14 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
             _entries.Add(new Entry(scene, rasterScale) { Build = () => plan(scene, rasterScale) is { } p ? PackedAtlas.Build(p, svg, rasterScale, _smooth) : null, SurelyComing = surelyComing });
     }
 
-    /// <summary>Starts making the atlas of a scene already built, from its own objects, unless it is made or under way.</summary>
+    /// <summary>
+    /// Starts making the atlas of a scene already built, from its own objects, unless it is made or under
+    /// way; a large picture being measured meanwhile is left for later, unless the scene is ready.
+    /// </summary>
     public void Warm(Scene scene, Func<Scene, SpritePlan> scenePlan, float rasterScale)
     {
+        if (!IsReady(scene.Name, rasterScale))
+            _smooth.Pause();
         if (Find(scene.Name, rasterScale) is { GivenUp: false })
             return;
         var sprites = scenePlan(scene);

@@ -34,6 +34,7 @@ public sealed class SmoothPictures(SvgRasterizer svg)
     private readonly ConcurrentQueue<(string Sprite, PixelSize Size)> _waiting = new();
     private readonly ConcurrentDictionary<(string Sprite, int Width, int Height), byte> _asked = new();
     private Task _measuring = Task.CompletedTask;
+    private volatile bool _paused;
 
     /// <summary>
     /// How the sprite is held at this size: whole, whole at a fraction, or as a smaller raster and full
@@ -53,7 +54,7 @@ public sealed class SmoothPictures(SvgRasterizer svg)
         if (svg.ReadNote(sprite, size, MaskNote, grid) is { } kept)
             return _known[key] = ChooseBy(new TileMask(Tile, grid.Width, grid.Height, kept), size);
         if (LooksSmooth(sprite, size))
-            return _known[key] = Measured(sprite, size, Math.Max(2, Environment.ProcessorCount / 2));
+            return _known[key] = MeasuredLooksSmooth(sprite, size, Math.Max(2, Environment.ProcessorCount / 2));
         if (_asked.TryAdd(key, 0))
             _waiting.Enqueue((sprite, size));
         return SmoothChoice.Full;
@@ -61,8 +62,8 @@ public sealed class SmoothPictures(SvgRasterizer svg)
 
     /// <summary>
     /// Measures up to this many of the pictures waiting, one after the other on one worker, unless a
-    /// measuring is under way; the task ends when they are done. Asked while no scene is being drawn:
-    /// one that comes meanwhile has all the other cores.
+    /// measuring is under way; the task ends when they are done or <see cref="Pause"/> is asked. Asked
+    /// while no scene is being drawn.
     /// </summary>
     public Task MeasureWaiting(int most)
     {
@@ -70,14 +71,29 @@ public sealed class SmoothPictures(SvgRasterizer svg)
         {
             if (!_measuring.IsCompleted || _waiting.IsEmpty)
                 return _measuring;
+            _paused = false;
             return _measuring = Task.Run(() =>
             {
                 WorkerPriority.Lower();
                 for (var k = 0; k < most && _waiting.TryDequeue(out var next); k++)
-                    _known[(next.Sprite, next.Size.Width, next.Size.Height)] = Measured(next.Sprite, next.Size, 1);
+                {
+                    var mask = Measure(next.Sprite, next.Size, 1, Shrink.Tried, pausable: true, out var paused);
+                    if (paused)
+                    {
+                        _waiting.Enqueue(next);
+                        return;
+                    }
+                    _known[(next.Sprite, next.Size.Width, next.Size.Height)] = Kept(next.Sprite, next.Size, mask);
+                }
             });
         }
     }
+
+    /// <summary>
+    /// Gives up the measuring under way within a band of its drawing, its picture left waiting: a scene shown
+    /// before it is made needs every core, and a measuring takes one for a third of a second.
+    /// </summary>
+    public void Pause() => _paused = true;
 
     private static PixelSize Grid(PixelSize size) => new((size.Width + Tile - 1) / Tile, (size.Height + Tile - 1) / Tile);
 
@@ -105,12 +121,21 @@ public sealed class SmoothPictures(SvgRasterizer svg)
         }
     }
 
-    private SmoothChoice Measured(string sprite, PixelSize size, int cores)
+    /// <summary>
+    /// Measures a picture that looks smooth against its smallest raster alone first: it nearly always passes
+    /// everywhere there, which settles its choice, and the other rasters need not be drawn or compared.
+    /// </summary>
+    private SmoothChoice MeasuredLooksSmooth(string sprite, PixelSize size, int cores)
     {
-        var grid = Grid(size);
-        var mask = Measure(sprite, size, grid.Width, grid.Height, cores);
+        var least = Measure(sprite, size, cores, Shrink.Tried[..1], pausable: false, out _);
+        return Kept(sprite, size, least != null && least.AllPass(Shrink.Tried[0]) ? least : Measure(sprite, size, cores, Shrink.Tried, pausable: false, out _));
+    }
+
+    /// <summary>The choice a measured mask makes, the mask kept in the raster cache; a picture that could not be measured is held whole.</summary>
+    private SmoothChoice Kept(string sprite, PixelSize size, TileMask? mask)
+    {
         if (mask != null)
-            svg.KeepNote(sprite, size, MaskNote, grid, mask.Bits);
+            svg.KeepNote(sprite, size, MaskNote, Grid(size), mask.Bits);
         return ChooseBy(mask, size);
     }
 
@@ -137,13 +162,24 @@ public sealed class SmoothPictures(SvgRasterizer svg)
     /// <summary>Names the kept masks by the rule that made them, so a changed rule never reads an old one.</summary>
     private static readonly string MaskNote = $"tiles{Tile}-within{MostDifference - RoundingMargin}-shrinks{string.Join(',', Shrink.Tried)}";
 
-    private TileMask? Measure(string sprite, PixelSize size, int columns, int rows, int cores)
+    /// <summary>
+    /// Which tiles pass at each of these shrinks (a tile's bits for the others left clear); null when the
+    /// picture cannot be drawn, has no raster to compare, or, <paramref name="pausable"/>, was paused.
+    /// </summary>
+    private TileMask? Measure(string sprite, PixelSize size, int cores, Shrink[] shrinks, bool pausable, out bool paused)
     {
+        var grid = Grid(size);
+        paused = false;
         var smalls = new List<(Shrink Shrink, SpriteArt Art)>();
         try
         {
-            foreach (var shrink in Shrink.Tried)
+            foreach (var shrink in shrinks)
             {
+                if (pausable && _paused)
+                {
+                    paused = true;
+                    return null;
+                }
                 var small = shrink.Of(size);
                 // Two pixels at least each way, so the upscaling has something to blend between.
                 if (small.Width < 2 || small.Height < 2 || svg.Art(sprite, small.Width, small.Height) is not { } art)
@@ -159,27 +195,29 @@ public sealed class SmoothPictures(SvgRasterizer svg)
                 return null;
             var most = new int[smalls.Count][];
             for (var k = 0; k < most.Length; k++)
-                most[k] = new int[columns * rows];
+                most[k] = new int[grid.Width * grid.Height];
             // The full raster in the bands it is drawn in for the atlas (SpriteRasters), so it is measured as it is shown.
             var bandRows = SpriteRasters.RowsPerBand(size.Width);
             var bands = (size.Height + bandRows - 1) / bandRows;
-            var drawn = true;
+            var (drawn, stopped) = (true, false);
             Parallel.For(0, bands, new ParallelOptions { MaxDegreeOfParallelism = cores }, (band, loop) =>
             {
-                if (!CompareBand(sprite, size, smalls, most, band * bandRows, Math.Min(size.Height, (band + 1) * bandRows)))
-                {
+                if (pausable && _paused)
+                    stopped = true;
+                else if (!CompareBand(sprite, size, smalls, most, band * bandRows, Math.Min(size.Height, (band + 1) * bandRows)))
                     drawn = false;
-                    loop.Stop();
-                }
+                else
+                    return;
+                loop.Stop();
             });
-            if (!drawn)
+            if ((paused = stopped) || !drawn)
                 return null;
-            var passes = new byte[columns * rows];
+            var passes = new byte[grid.Width * grid.Height];
             for (var k = 0; k < smalls.Count; k++)
                 for (var t = 0; t < passes.Length; t++)
                     if (most[k][t] <= MostDifference - RoundingMargin)
                         passes[t] |= (byte)TileMask.BitOf(smalls[k].Shrink);
-            return new TileMask(Tile, columns, rows, passes);
+            return new TileMask(Tile, grid.Width, grid.Height, passes);
         }
         finally
         {

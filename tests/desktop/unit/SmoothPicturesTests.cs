@@ -58,6 +58,22 @@ public sealed class SmoothPicturesTests : IDisposable
     }
 
     [Fact]
+    public async Task A_measuring_paused_for_a_scene_leaves_its_picture_waiting_to_be_measured_after_it()
+    {
+        File.WriteAllText(Path.Combine(_art, "p.svg"), Head + Sky + "<ellipse cx=\"400\" cy=\"300\" rx=\"120\" ry=\"50\" fill=\"#ffffff\"/></svg>");
+        var smooth = new SmoothPictures(new SvgRasterizer(_art));
+        var size = new PixelSize(1280, 1024);
+        Assert.Equal(SmoothChoice.Full, smooth.Choose("p", size));
+
+        var measuring = smooth.MeasureWaiting(int.MaxValue);
+        smooth.Pause();
+        await measuring;
+        await smooth.MeasureWaiting(int.MaxValue);
+
+        Assert.NotNull(smooth.Choose("p", size).Sparse);
+    }
+
+    [Fact]
     public void A_picture_too_small_to_be_worth_it_is_never_measured()
     {
         File.WriteAllText(Path.Combine(_art, "p.svg"), Head + "<rect width=\"1280\" height=\"1024\" fill=\"#fff1d6\"/></svg>");
