@@ -34,6 +34,12 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     /// </summary>
     public const long ReadyAheadBytes = DrawnAheadBytes / 2;
 
+    /// <summary>
+    /// The same for a scene made ready only in case the child goes there: half again, since it is made as
+    /// the shown scene arrives, its pages beside the shown scene's, and no frame waits for it.
+    /// </summary>
+    public const long InCaseAheadBytes = ReadyAheadBytes / 2;
+
     // One scene is laid out or drawn at a time, from its layout to its last upload, so that its
     // rasters are the only ones in memory. A build let go of while running ends its drawing first.
     private Task? _running;
@@ -219,7 +225,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
             e.GivenUp = true;
             return false;
         }
-        var ahead = e.Scene == shown ? DrawnAheadBytes : ReadyAheadBytes;
+        var ahead = e.Scene == shown ? DrawnAheadBytes : e.SurelyComing ? ReadyAheadBytes : InCaseAheadBytes;
         e.Atlas = new SceneAtlas(device, packed, new SpriteRasters(packed.ToDraw(Shared.Holds), svg, ahead), Shared);
         _running = e.Atlas.Drawn;
         return true;
