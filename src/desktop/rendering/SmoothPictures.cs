@@ -139,53 +139,105 @@ public sealed class SmoothPictures(SvgRasterizer svg)
 
     private TileMask? Measure(string sprite, PixelSize size, int columns, int rows, int cores)
     {
-        var smalls = new List<(Shrink Shrink, SpriteArt Art)>();
-        try
+        var passes = new byte[columns * rows];
+        var anyDrawn = false;
+        foreach (var pass in Passes(size))
         {
-            foreach (var shrink in Shrink.Tried)
+            var smalls = Smalls(sprite, pass);
+            try
             {
-                var small = shrink.Of(size);
-                // Two pixels at least each way, so the upscaling has something to blend between.
-                if (small.Width < 2 || small.Height < 2 || svg.Art(sprite, small.Width, small.Height) is not { } art)
+                if (smalls.Count == 0)
                     continue;
-                if (!art.Box.IsWhole || art.Kept != PixelRect.Whole(small.Width, small.Height))
-                {
-                    art.Raster.Dispose();
-                    continue;
-                }
-                smalls.Add((shrink, art));
+                anyDrawn = true;
+                if (!Compare(sprite, size, smalls, passes, columns * rows, cores))
+                    return null;
             }
-            if (smalls.Count == 0)
-                return null;
-            var most = new int[smalls.Count][];
-            for (var k = 0; k < most.Length; k++)
-                most[k] = new int[columns * rows];
-            // The full raster in the bands it is drawn in for the atlas (SpriteRasters), so it is measured as it is shown.
-            var bandRows = SpriteRasters.RowsPerBand(size.Width);
-            var bands = (size.Height + bandRows - 1) / bandRows;
-            var drawn = true;
-            Parallel.For(0, bands, new ParallelOptions { MaxDegreeOfParallelism = cores }, (band, loop) =>
+            finally
             {
-                if (!CompareBand(sprite, size, smalls, most, band * bandRows, Math.Min(size.Height, (band + 1) * bandRows)))
-                {
-                    drawn = false;
-                    loop.Stop();
-                }
-            });
-            if (!drawn)
-                return null;
-            var passes = new byte[columns * rows];
-            for (var k = 0; k < smalls.Count; k++)
-                for (var t = 0; t < passes.Length; t++)
-                    if (most[k][t] <= MostDifference - RoundingMargin)
-                        passes[t] |= (byte)TileMask.BitOf(smalls[k].Shrink);
-            return new TileMask(Tile, columns, rows, passes);
+                foreach (var (_, art) in smalls)
+                    art.Raster.Dispose();
+            }
         }
-        finally
+        return anyDrawn ? new TileMask(Tile, columns, rows, passes) : null;
+    }
+
+    /// <summary>
+    /// The shrinks tried, in their order, parted into runs whose small rasters together take at most a
+    /// third of the full raster: the full raster is drawn again for each run, and a run's small rasters
+    /// are all held while it is. Held all at once they would take more than the full raster itself, on
+    /// top of the scenes made ready when it is measured.
+    /// </summary>
+    public static List<List<(Shrink Shrink, PixelSize Size)>> Passes(PixelSize size)
+    {
+        var budget = Area(size) / 3;
+        var passes = new List<List<(Shrink, PixelSize)>>();
+        var current = new List<(Shrink, PixelSize)>();
+        long held = 0;
+        foreach (var shrink in Shrink.Tried)
         {
-            foreach (var (_, art) in smalls)
-                art.Raster.Dispose();
+            var small = shrink.Of(size);
+            // Two pixels at least each way, so the upscaling has something to blend between.
+            if (small.Width < 2 || small.Height < 2)
+                continue;
+            if (current.Count > 0 && held + Area(small) > budget)
+            {
+                passes.Add(current);
+                (current, held) = ([], 0);
+            }
+            current.Add((shrink, small));
+            held += Area(small);
         }
+        if (current.Count > 0)
+            passes.Add(current);
+        return passes;
+    }
+
+    /// <summary>The small rasters of one run that the picture fills whole; the caller disposes of them.</summary>
+    private List<(Shrink Shrink, SpriteArt Art)> Smalls(string sprite, List<(Shrink Shrink, PixelSize Size)> pass)
+    {
+        var smalls = new List<(Shrink Shrink, SpriteArt Art)>();
+        foreach (var (shrink, small) in pass)
+        {
+            if (svg.Art(sprite, small.Width, small.Height) is not { } art)
+                continue;
+            if (!art.Box.IsWhole || art.Kept != PixelRect.Whole(small.Width, small.Height))
+            {
+                art.Raster.Dispose();
+                continue;
+            }
+            smalls.Add((shrink, art));
+        }
+        return smalls;
+    }
+
+    /// <summary>
+    /// Draws the full raster in the bands it is drawn in for the atlas (<see cref="SpriteRasters"/>), so it
+    /// is measured as it is shown, and marks in <paramref name="passes"/> each tile's verdict for each small
+    /// raster; false when the picture cannot be drawn.
+    /// </summary>
+    private bool Compare(string sprite, PixelSize size, List<(Shrink Shrink, SpriteArt Art)> smalls, byte[] passes, int tiles, int cores)
+    {
+        var most = new int[smalls.Count][];
+        for (var k = 0; k < most.Length; k++)
+            most[k] = new int[tiles];
+        var bandRows = SpriteRasters.RowsPerBand(size.Width);
+        var bands = (size.Height + bandRows - 1) / bandRows;
+        var drawn = true;
+        Parallel.For(0, bands, new ParallelOptions { MaxDegreeOfParallelism = cores }, (band, loop) =>
+        {
+            if (!CompareBand(sprite, size, smalls, most, band * bandRows, Math.Min(size.Height, (band + 1) * bandRows)))
+            {
+                drawn = false;
+                loop.Stop();
+            }
+        });
+        if (!drawn)
+            return false;
+        for (var k = 0; k < smalls.Count; k++)
+            for (var t = 0; t < tiles; t++)
+                if (most[k][t] <= MostDifference - RoundingMargin)
+                    passes[t] |= (byte)TileMask.BitOf(smalls[k].Shrink);
+        return true;
     }
 
     /// <summary>Draws one band of the full raster and raises each tile's largest difference from each small raster; false when the picture cannot be drawn.</summary>
