@@ -38,11 +38,12 @@ public sealed class SmoothPictures(SvgRasterizer svg)
     /// <summary>
     /// How the sprite is held at this size: whole, whole at a fraction, or as a smaller raster and full
     /// pieces. What the raster cache kept is used at once; a picture that looks smooth everywhere is
-    /// measured at once; any other is held whole this time and waits to be measured
+    /// measured at once, and so is any other when <paramref name="measureNow"/> (a scene made ready ahead,
+    /// which has time for it); else it is held whole this time and waits to be measured
     /// (<see cref="MeasureWaiting"/>) for the next atlas that draws it: measuring draws it at full size,
-    /// which would hold up a scene not made ready.
+    /// which would hold up a scene shown before it was made ready.
     /// </summary>
-    public SmoothChoice Choose(string sprite, PixelSize size)
+    public SmoothChoice Choose(string sprite, PixelSize size, bool measureNow = false)
     {
         if ((long)size.Width * size.Height < LeastArea)
             return SmoothChoice.Full;
@@ -54,6 +55,8 @@ public sealed class SmoothPictures(SvgRasterizer svg)
             return _known[key] = ChooseBy(new TileMask(Tile, grid.Width, grid.Height, kept), size);
         if (LooksSmooth(sprite, size))
             return _known[key] = Measured(sprite, size, Math.Max(2, Environment.ProcessorCount / 2));
+        if (measureNow)
+            return _known[key] = Measured(sprite, size, 1);
         if (_asked.TryAdd(key, 0))
             _waiting.Enqueue((sprite, size));
         return SmoothChoice.Full;
