@@ -81,7 +81,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         if (had != null && (!had.GivenUp || !surelyComing))
             had.SurelyComing |= surelyComing;
         else
-            _entries.Add(new Entry(scene, rasterScale) { Build = () => plan(scene, rasterScale) is { } p ? PackedAtlas.Build(p, svg, rasterScale, _smooth) : null, SurelyComing = surelyComing });
+            _entries.Add(new Entry(scene, rasterScale) { Build = ahead => plan(scene, rasterScale) is { } p ? PackedAtlas.Build(p, svg, rasterScale, _smooth, ahead) : null, SurelyComing = surelyComing });
     }
 
     /// <summary>
@@ -95,7 +95,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         if (Find(scene.Name, rasterScale) is { GivenUp: false })
             return;
         var sprites = scenePlan(scene);
-        _entries.Add(new Entry(scene.Name, rasterScale) { Build = () => PackedAtlas.Build(sprites, svg, rasterScale, _smooth), SurelyComing = true });
+        _entries.Add(new Entry(scene.Name, rasterScale) { Build = ahead => PackedAtlas.Build(sprites, svg, rasterScale, _smooth, ahead), SurelyComing = true });
     }
 
     /// <summary>
@@ -108,7 +108,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
     {
         var scale = first.RasterScale;
         _entries.Add(new Entry(scene, scale) { Atlas = new SceneAtlas(device, first, rasters, Shared) { IsPart = true }, SurelyComing = true });
-        _entries.Add(new Entry(scene, scale) { Build = () => PackedAtlas.Build(whole, svg, scale, _smooth), SurelyComing = true });
+        _entries.Add(new Entry(scene, scale) { Build = ahead => PackedAtlas.Build(whole, svg, scale, _smooth, ahead), SurelyComing = true });
         // Nothing more is laid out or drawn before the first frame is on its way: it would take that frame's
         // cores, and bring a collection into it with its garbage.
         _running = notBefore;
@@ -257,10 +257,15 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         if (next.Scene != shown && !spare)
             return;
         next.Build = null;
+        // A scene laid out before it is shown has the time to measure its large pictures first, so that
+        // none is held whole on its pages.
+        var ahead = next.Scene != shown;
+        if (ahead)
+            _smooth.Resume();
         _running = next.Packing = Task.Run(() =>
         {
             WorkerPriority.Lower();
-            return build();
+            return build(ahead);
         });
     }
 
@@ -369,8 +374,8 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         public string Scene { get; } = scene;
         public float Scale { get; } = scale;
 
-        /// <summary>The build, until started.</summary>
-        public Func<PackedAtlas?>? Build { get; set; }
+        /// <summary>The build, until started; told whether the scene is laid out ahead of being shown.</summary>
+        public Func<bool, PackedAtlas?>? Build { get; set; }
 
         public Task<PackedAtlas?>? Packing { get; set; }
         public SceneAtlas? Atlas { get; set; }

@@ -32,9 +32,10 @@ public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pag
     /// <summary>
     /// Finds the plan's cuts on all cores and packs them, tallest first; a scene that needs more than one
     /// page is laid out so that drawing it in order changes pages as seldom as it can. With
-    /// <paramref name="smooth"/>, the large pictures that show no difference from a smaller raster get one.
+    /// <paramref name="smooth"/>, the large pictures that show no difference from a smaller raster get one,
+    /// those never measured before only with <paramref name="measureNow"/> (<see cref="SmoothPictures.Choose"/>).
     /// </summary>
-    public static PackedAtlas Build(SpritePlan plan, SvgRasterizer svg, float rasterScale, SmoothPictures? smooth = null)
+    public static PackedAtlas Build(SpritePlan plan, SvgRasterizer svg, float rasterScale, SmoothPictures? smooth = null, bool measureNow = false)
     {
         var entries = plan.Sizes.ToArray();
         var cuts = new PixelRect?[entries.Length];
@@ -43,7 +44,7 @@ public sealed record PackedAtlas(float RasterScale, IReadOnlyList<PixelSize> Pag
         {
             var (sprite, size) = entries[i];
             cuts[i] = svg.Cut(sprite, size.Width, size.Height);
-            choices[i] = smooth != null && cuts[i] == PixelRect.Whole(size.Width, size.Height) ? smooth.Choose(sprite, size) : SmoothChoice.Full;
+            choices[i] = smooth != null && cuts[i] == PixelRect.Whole(size.Width, size.Height) ? smooth.Choose(sprite, size, measureNow) : SmoothChoice.Full;
             if (choices[i].Sparse is { } sparse)
                 cuts[i] = PixelRect.Whole(sparse.Packed.Width, sparse.Packed.Height);
             else if (!choices[i].Shrink.IsNone)

@@ -39,11 +39,12 @@ public sealed class SmoothPictures(SvgRasterizer svg)
     /// <summary>
     /// How the sprite is held at this size: whole, whole at a fraction, or as a smaller raster and full
     /// pieces. What the raster cache kept is used at once; a picture that looks smooth everywhere is
-    /// measured at once; any other is held whole this time and waits to be measured
+    /// measured at once, and so is any other when <paramref name="measureNow"/> (a scene made ready ahead,
+    /// which has time for it, unless <see cref="Pause"/> comes first); else it is held whole this time and waits to be measured
     /// (<see cref="MeasureWaiting"/>) for the next atlas that draws it: measuring draws it at full size,
-    /// which would hold up a scene not made ready.
+    /// which would hold up a scene shown before it was made ready.
     /// </summary>
-    public SmoothChoice Choose(string sprite, PixelSize size)
+    public SmoothChoice Choose(string sprite, PixelSize size, bool measureNow = false)
     {
         if ((long)size.Width * size.Height < LeastArea)
             return SmoothChoice.Full;
@@ -55,6 +56,8 @@ public sealed class SmoothPictures(SvgRasterizer svg)
             return _known[key] = ChooseBy(new TileMask(Tile, grid.Width, grid.Height, kept), size);
         if (LooksSmooth(sprite, size))
             return _known[key] = MeasuredLooksSmooth(sprite, size, Math.Max(2, Environment.ProcessorCount / 2));
+        if (measureNow && Measure(sprite, size, 1, Shrink.Tried, pausable: true, out var paused) is var mask && !paused)
+            return _known[key] = Kept(sprite, size, mask);
         if (_asked.TryAdd(key, 0))
             _waiting.Enqueue((sprite, size));
         return SmoothChoice.Full;
@@ -94,6 +97,9 @@ public sealed class SmoothPictures(SvgRasterizer svg)
     /// before it is made needs every core, and a measuring takes one for a third of a second.
     /// </summary>
     public void Pause() => _paused = true;
+
+    /// <summary>Lets measuring go on, once the scene that paused it is made: a scene laid out ahead measures as it goes.</summary>
+    public void Resume() => _paused = false;
 
     private static PixelSize Grid(PixelSize size) => new((size.Width + Tile - 1) / Tile, (size.Height + Tile - 1) / Tile);
 
@@ -169,61 +175,113 @@ public sealed class SmoothPictures(SvgRasterizer svg)
     private TileMask? Measure(string sprite, PixelSize size, int cores, Shrink[] shrinks, bool pausable, out bool paused)
     {
         var grid = Grid(size);
+        var passes = new byte[grid.Width * grid.Height];
+        var anyDrawn = false;
         paused = false;
-        var smalls = new List<(Shrink Shrink, SpriteArt Art)>();
-        try
+        foreach (var pass in Passes(size, shrinks))
         {
-            foreach (var shrink in shrinks)
+            if (pausable && _paused)
             {
-                if (pausable && _paused)
-                {
-                    paused = true;
-                    return null;
-                }
-                var small = shrink.Of(size);
-                // Two pixels at least each way, so the upscaling has something to blend between.
-                if (small.Width < 2 || small.Height < 2 || svg.Art(sprite, small.Width, small.Height) is not { } art)
-                    continue;
-                if (!art.Box.IsWhole || art.Kept != PixelRect.Whole(small.Width, small.Height))
-                {
-                    art.Raster.Dispose();
-                    continue;
-                }
-                smalls.Add((shrink, art));
+                paused = true;
+                return null;
             }
-            if (smalls.Count == 0)
-                return null;
-            var most = new int[smalls.Count][];
-            for (var k = 0; k < most.Length; k++)
-                most[k] = new int[grid.Width * grid.Height];
-            // The full raster in the bands it is drawn in for the atlas (SpriteRasters), so it is measured as it is shown.
-            var bandRows = SpriteRasters.RowsPerBand(size.Width);
-            var bands = (size.Height + bandRows - 1) / bandRows;
-            var (drawn, stopped) = (true, false);
-            Parallel.For(0, bands, new ParallelOptions { MaxDegreeOfParallelism = cores }, (band, loop) =>
+            var smalls = Smalls(sprite, pass);
+            try
             {
-                if (pausable && _paused)
-                    stopped = true;
-                else if (!CompareBand(sprite, size, smalls, most, band * bandRows, Math.Min(size.Height, (band + 1) * bandRows)))
-                    drawn = false;
-                else
-                    return;
-                loop.Stop();
-            });
-            if ((paused = stopped) || !drawn)
-                return null;
-            var passes = new byte[grid.Width * grid.Height];
-            for (var k = 0; k < smalls.Count; k++)
-                for (var t = 0; t < passes.Length; t++)
-                    if (most[k][t] <= MostDifference - RoundingMargin)
-                        passes[t] |= (byte)TileMask.BitOf(smalls[k].Shrink);
-            return new TileMask(Tile, grid.Width, grid.Height, passes);
+                if (smalls.Count == 0)
+                    continue;
+                anyDrawn = true;
+                if (!Compare(sprite, size, smalls, passes, cores, pausable, out paused))
+                    return null;
+            }
+            finally
+            {
+                foreach (var (_, art) in smalls)
+                    art.Raster.Dispose();
+            }
         }
-        finally
+        return anyDrawn ? new TileMask(Tile, grid.Width, grid.Height, passes) : null;
+    }
+
+    /// <summary>
+    /// These shrinks, in their order, parted into runs whose small rasters together take at most a
+    /// third of the full raster: the full raster is drawn again for each run, and a run's small rasters
+    /// are all held while it is. Held all at once they would take more than the full raster itself, on
+    /// top of the scenes made ready when it is measured.
+    /// </summary>
+    public static List<List<(Shrink Shrink, PixelSize Size)>> Passes(PixelSize size, Shrink[] shrinks)
+    {
+        var budget = Area(size) / 3;
+        var passes = new List<List<(Shrink, PixelSize)>>();
+        var current = new List<(Shrink, PixelSize)>();
+        long held = 0;
+        foreach (var shrink in shrinks)
         {
-            foreach (var (_, art) in smalls)
-                art.Raster.Dispose();
+            var small = shrink.Of(size);
+            // Two pixels at least each way, so the upscaling has something to blend between.
+            if (small.Width < 2 || small.Height < 2)
+                continue;
+            if (current.Count > 0 && held + Area(small) > budget)
+            {
+                passes.Add(current);
+                (current, held) = ([], 0);
+            }
+            current.Add((shrink, small));
+            held += Area(small);
         }
+        if (current.Count > 0)
+            passes.Add(current);
+        return passes;
+    }
+
+    /// <summary>The small rasters of one run that the picture fills whole; the caller disposes of them.</summary>
+    private List<(Shrink Shrink, SpriteArt Art)> Smalls(string sprite, List<(Shrink Shrink, PixelSize Size)> pass)
+    {
+        var smalls = new List<(Shrink Shrink, SpriteArt Art)>();
+        foreach (var (shrink, small) in pass)
+        {
+            if (svg.Art(sprite, small.Width, small.Height) is not { } art)
+                continue;
+            if (!art.Box.IsWhole || art.Kept != PixelRect.Whole(small.Width, small.Height))
+            {
+                art.Raster.Dispose();
+                continue;
+            }
+            smalls.Add((shrink, art));
+        }
+        return smalls;
+    }
+
+    /// <summary>
+    /// Draws the full raster in the bands it is drawn in for the atlas (<see cref="SpriteRasters"/>), so it
+    /// is measured as it is shown, and marks in <paramref name="passes"/> each tile's verdict for each small
+    /// raster; false when the picture cannot be drawn or, <paramref name="pausable"/>, was paused.
+    /// </summary>
+    private bool Compare(string sprite, PixelSize size, List<(Shrink Shrink, SpriteArt Art)> smalls, byte[] passes, int cores, bool pausable, out bool paused)
+    {
+        var most = new int[smalls.Count][];
+        for (var k = 0; k < most.Length; k++)
+            most[k] = new int[passes.Length];
+        var bandRows = SpriteRasters.RowsPerBand(size.Width);
+        var bands = (size.Height + bandRows - 1) / bandRows;
+        var (drawn, stopped) = (true, false);
+        Parallel.For(0, bands, new ParallelOptions { MaxDegreeOfParallelism = cores }, (band, loop) =>
+        {
+            if (pausable && _paused)
+                stopped = true;
+            else if (!CompareBand(sprite, size, smalls, most, band * bandRows, Math.Min(size.Height, (band + 1) * bandRows)))
+                drawn = false;
+            else
+                return;
+            loop.Stop();
+        });
+        if ((paused = stopped) || !drawn)
+            return false;
+        for (var k = 0; k < smalls.Count; k++)
+            for (var t = 0; t < passes.Length; t++)
+                if (most[k][t] <= MostDifference - RoundingMargin)
+                    passes[t] |= (byte)TileMask.BitOf(smalls[k].Shrink);
+        return true;
     }
 
     /// <summary>Draws one band of the full raster and raises each tile's largest difference from each small raster; false when the picture cannot be drawn.</summary>

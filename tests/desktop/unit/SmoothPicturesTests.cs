@@ -80,6 +80,21 @@ public sealed class SmoothPicturesTests : IDisposable
         Assert.Equal(SmoothChoice.Full, new SmoothPictures(new SvgRasterizer(_art)).Choose("p", new PixelSize(1000, 1000)));
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2880, 1080)]
+    [InlineData(1100, 7)]
+    public void Measuring_tries_every_shrink_once_in_order_and_holds_at_most_a_third_of_the_full_raster_at_a_time(int width, int height)
+    {
+        var size = new PixelSize(width, height);
+        var passes = SmoothPictures.Passes(size, Shrink.Tried);
+
+        var tried = Shrink.Tried.Where(s => s.Of(size) is { Width: >= 2, Height: >= 2 });
+        Assert.Equal(tried, passes.SelectMany(p => p.Select(s => s.Shrink)));
+        Assert.All(passes, p => Assert.True(p.Count == 1 || p.Sum(s => (long)s.Size.Width * s.Size.Height) <= (long)width * height / 3,
+            $"{string.Join(", ", p.Select(s => s.Shrink))} together"));
+    }
+
     [Fact]
     public void Every_picture_of_the_games_scenes_that_goes_small_shows_no_difference_at_full_screen()
     {

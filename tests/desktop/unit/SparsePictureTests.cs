@@ -160,6 +160,15 @@ public sealed class SparsePictureTests : IDisposable
         Assert.NotNull(smooth.Choose("p", Size).Sparse);
     }
 
+    [Fact]
+    public void A_picture_laid_out_ahead_of_its_scene_is_measured_at_once_and_held_as_a_worker_would_have_found()
+    {
+        var ahead = new SmoothPictures(new SvgRasterizer(Art)).Choose("p", Size, measureNow: true);
+
+        Assert.NotNull(ahead.Sparse);
+        Assert.Equal(Layout(Measured(new SmoothPictures(new SvgRasterizer(Art)))), Layout(ahead));
+    }
+
     /// <summary>The picture's choice once measured: the first ask starts the measuring.</summary>
     private static SmoothChoice Measured(SmoothPictures smooth, string picture = "p")
     {
