@@ -13,8 +13,9 @@
 #   cold walk       two rounds with no warning: the most frames and ms a scene took to be drawn sharp, with the
 #                   raster cache filled by the walks before it, and again with an empty one
 #
-# Every run but the last shares one data folder, and so one raster cache: the first start fills it (a run
-# before the pairs, not counted), as a family's first start does; the figures are those of the starts after.
+# Every run but the last shares one data folder, and so one raster cache: the first starts fill it (one full
+# screen and one in the window, before the pairs, not counted), as a family's first start in each does, since
+# the window draws the art at another size; the figures are those of the starts after.
 # CORES pins both programs to these cores (taskset -c CORES), so a shared machine disturbs them less;
 # SIZE and WM as in run.sh. The machine's load is printed with the figures.
 set -euo pipefail
@@ -35,6 +36,7 @@ load_before=$(cut -d' ' -f1-3 /proc/loadavg)
 
 mkdir -p "$work/pairs"
 "${pin[@]}" "$game" --mute --no-ads --data-dir "$work/data" --quit-after 3 >/dev/null 2>&1
+"${pin[@]}" "$game" --mute --no-ads --data-dir "$work/data" --windowed --quit-after 3 >/dev/null 2>&1
 for r in $(seq "$runs"); do
   echo "first frame, run $r of $runs ..." >&2
   for mode in full window; do

@@ -42,9 +42,16 @@ public sealed record GameWorld(
     public static Task<GameWorld> LoadAsync(string root, string? startScene, SvgRasterizer svg, ICheckedArt? checkedArt, Task<float> rasterScale, Task soundsAfter) =>
         Task.Run(async () =>
         {
+            // The window opens meanwhile, and its thread, making the device and the window, is the longer
+            // way to the first frame: on two cores, at its priority, this work made that way some 15 ms longer.
+            WorkerPriority.Lower();
             // The controller catalogue looks through the game's types: a start-up cost of its own, paid
             // beside the content's.
-            var cataloguing = Task.Run(GameControllers.Catalog);
+            var cataloguing = Task.Run(() =>
+            {
+                WorkerPriority.Lower();
+                return GameControllers.Catalog();
+            });
             var content = GameContent.Load(root, checkedArt);
             var start = startScene ?? content.StartScene;
             var names = content.SceneNames;

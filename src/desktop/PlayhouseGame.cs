@@ -89,6 +89,23 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         setup.RasterScale.TrySetResult(SpritePlan.RasterScaleFor(Letterbox.For(size.X, size.Y).Scale));
     }
 
+    /// <summary>
+    /// The device is made; the window is not yet sized, placed or shown. A window is given its size and place
+    /// now, without waiting for the window manager, and the drawing effect is warmed while it does them, so
+    /// that MonoGame, resizing and centring the window next, finds them done. Not full screen: a full screen
+    /// window takes its size only once shown, and a drawing made before leaves the software driver with a
+    /// buffer of another size than the window's (an X error at the first frame).
+    /// </summary>
+    protected override void Initialize()
+    {
+        if (!_mode.FullScreen)
+        {
+            EarlyPlacement.Request(Window.Handle, _graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
+            QuadBatch.Warm(GraphicsDevice);
+        }
+        base.Initialize();
+    }
+
     protected override void LoadContent()
     {
         SetIcon();
@@ -117,11 +134,8 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
     /// and the window shows sooner without it. Work is done in that update, though: the first frame comes
     /// a frame's time after it whatever it does, so what it does within that time costs the first frame
     /// nothing. A world loaded by then is started there. In a window, the window is first asked to show,
-    /// so that the window manager maps it meanwhile, and the drawing effect is warmed while the world may
-    /// still be on its way. Not full screen: a drawing made before the window shows
-    /// leaves the software driver with a buffer of another size than the window's (an X error at the
-    /// first frame), and SDL, showing a full screen window, waits a tenth of a second for the window
-    /// manager anyway.
+    /// so that the window manager maps it meanwhile. Not full screen: SDL, showing a full screen window,
+    /// waits a tenth of a second for the window manager anyway.
     /// </summary>
     private bool Running()
     {
@@ -131,10 +145,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         {
             _windowShown = true;
             if (!_mode.FullScreen)
-            {
                 EarlyShow.Request(Window.Handle);
-                QuadBatch.Warm(GraphicsDevice);
-            }
             WorldStarted(TimeSpan.Zero);
             return false;
         }
