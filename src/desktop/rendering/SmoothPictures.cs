@@ -24,8 +24,11 @@ public sealed class SmoothPictures(SvgRasterizer svg)
     /// </summary>
     private const int RoundingMargin = 1;
 
-    /// <summary>Smaller pictures are not measured: what they could save is less than a page's slack.</summary>
-    public const long LeastArea = 1L << 20;
+    /// <summary>
+    /// Smaller pictures are not measured: what they could save is less than a page's slack. Half a million
+    /// pixels takes in the largest props (a piano, a guitar, a patch of earth), each some 3.6 MB at 1080p.
+    /// </summary>
+    public const long LeastArea = 1L << 19;
 
     /// <summary>Pixels on a side of the tiles judged: a third of the rasteriser's bands, so tiles never straddle a band.</summary>
     public const int Tile = SvgRasterizer.BandRows / 3;

@@ -77,7 +77,7 @@ public sealed class SmoothPicturesTests : IDisposable
     public void A_picture_too_small_to_be_worth_it_is_never_measured()
     {
         File.WriteAllText(Path.Combine(_art, "p.svg"), Head + "<rect width=\"1280\" height=\"1024\" fill=\"#fff1d6\"/></svg>");
-        Assert.Equal(SmoothChoice.Full, new SmoothPictures(new SvgRasterizer(_art)).Choose("p", new PixelSize(1000, 1000)));
+        Assert.Equal(SmoothChoice.Full, new SmoothPictures(new SvgRasterizer(_art)).Choose("p", new PixelSize(700, 700)));
     }
 
     [Theory]
@@ -147,11 +147,11 @@ public sealed class SmoothPicturesTests : IDisposable
     private static int LargestDifference(SvgRasterizer svg, string sprite, PixelSize size, Shrink shrink, IReadOnlyList<PixelRect>? parts = null)
     {
         var small = shrink.Of(size);
-        var full = svg.Art(sprite, size.Width, size.Height)!;
+        // Untrimmed, as the bands the atlas draws it in: a picture may leave a row or two clear at an edge.
+        var full = svg.Rasterize(sprite, size.Width, size.Height)!;
         var less = svg.Art(sprite, small.Width, small.Height)!;
-        Assert.Equal(PixelRect.Whole(size.Width, size.Height), full.Kept);
         Assert.Equal(PixelRect.Whole(small.Width, small.Height), less.Kept);
-        var f = full.Raster.Pixels.ToArray();
+        var f = full.Pixels.ToArray();
         var s = less.Raster.Pixels.ToArray();
         var most = 0;
         foreach (var part in parts ?? [PixelRect.Whole(size.Width, size.Height)])
@@ -166,7 +166,6 @@ public sealed class SmoothPicturesTests : IDisposable
                         most = Math.Max(most, (int)Math.Round(Math.Abs(Bilinear(s, small.Width, small.Height, u, v, c) - f[(y * size.Width + x) * 4 + c])));
                 }
             }
-        full.Raster.Dispose();
         less.Raster.Dispose();
         return most;
     }
