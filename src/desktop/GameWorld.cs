@@ -47,11 +47,7 @@ public sealed record GameWorld(
             WorkerPriority.Lower();
             // The controller catalogue looks through the game's types: a start-up cost of its own, paid
             // beside the content's.
-            var cataloguing = Task.Run(() =>
-            {
-                WorkerPriority.Lower();
-                return GameControllers.Catalog();
-            });
+            var cataloguing = WorkerPriority.Run(GameControllers.Catalog);
             var content = GameContent.Load(root, checkedArt);
             var start = startScene ?? content.StartScene;
             var names = content.SceneNames;

@@ -210,11 +210,7 @@ public sealed class PlayhouseGame : Microsoft.Xna.Framework.Game
         if (_exits.ExitsOf(scene.Name) == null)
         {
             var name = scene.Name;
-            Task.Run(() =>
-            {
-                WorkerPriority.Lower();
-                _exits.ProbeAll([name]);
-            });
+            WorkerPriority.Run(() => _exits.ProbeAll([name]));
         }
         _renderer.Atlases.Keep(_keep, scale, _renderer.Atlas);
         _world.Sounds.SceneShown();

@@ -84,11 +84,7 @@ namespace Playhouse.Desktop
             var world = GameWorld.LoadAsync(root, options.Scene, rasterizers.Svg, cache?.Notes, rasterScale.Task, firstFrame.Task);
             var preferences = Task.Run(saves.OpenPreferences);
             // Window managers scale the icon down for a title bar and up for a switcher; 128 serves both.
-            var icon = Task.Run(() =>
-            {
-                WorkerPriority.Lower();
-                return GameIcon.Straight(rasterizers.Svg, 128);
-            });
+            var icon = WorkerPriority.Run(() => GameIcon.Straight(rasterizers.Svg, 128));
             var setup = new GameSetup(options, rasterizers, preferences, log, script, world, rasterScale, icon, firstFrame);
             using var audio = DeviceAudioOutput.Open(options.Mute, log.Info);
             try

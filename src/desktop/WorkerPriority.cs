@@ -30,6 +30,20 @@ internal static partial class WorkerPriority
             _ = setpriority(PrioProcess, 0, Nice);
     }
 
+    /// <summary>Runs the work on a pool thread, lowered first.</summary>
+    public static Task Run(Action work) => Task.Run(() =>
+    {
+        Lower();
+        work();
+    });
+
+    /// <summary>Runs the work on a pool thread, lowered first.</summary>
+    public static Task<T> Run<T>(Func<T> work) => Task.Run(() =>
+    {
+        Lower();
+        return work();
+    });
+
     [LibraryImport("libc", EntryPoint = "setpriority")]
     private static partial int setpriority(int which, uint who, int priority);
 }

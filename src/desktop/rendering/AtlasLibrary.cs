@@ -262,11 +262,7 @@ public sealed class AtlasLibrary(GraphicsDevice device, SvgRasterizer svg, Func<
         var ahead = next.Scene != shown;
         if (ahead)
             _smooth.Resume();
-        _running = next.Packing = Task.Run(() =>
-        {
-            WorkerPriority.Lower();
-            return build(ahead);
-        });
+        _running = next.Packing = WorkerPriority.Run(() => build(ahead));
     }
 
     private static int Rank(Entry e, string shown) => e.Scene == shown ? 0 : e.SurelyComing ? 1 : 2;

@@ -43,9 +43,9 @@ public sealed class SmoothPictures(SvgRasterizer svg)
     /// How the sprite is held at this size: whole, whole at a fraction, or as a smaller raster and full
     /// pieces. What the raster cache kept is used at once; a picture that looks smooth everywhere is
     /// measured at once, and so is any other when <paramref name="measureNow"/> (a scene made ready ahead,
-    /// which has time for it, unless <see cref="Pause"/> comes first); else it is held whole this time and waits to be measured
-    /// (<see cref="MeasureWaiting"/>) for the next atlas that draws it: measuring draws it at full size,
-    /// which would hold up a scene shown before it was made ready.
+    /// which has time for it, unless <see cref="Pause"/> comes first); else it is held whole this time and
+    /// waits to be measured (<see cref="MeasureWaiting"/>) for the next atlas that draws it: measuring draws
+    /// it at full size, which would hold up a scene shown before it was made ready.
     /// </summary>
     public SmoothChoice Choose(string sprite, PixelSize size, bool measureNow = false)
     {
@@ -59,8 +59,12 @@ public sealed class SmoothPictures(SvgRasterizer svg)
             return _known[key] = ChooseBy(new TileMask(Tile, grid.Width, grid.Height, kept), size);
         if (LooksSmooth(sprite, size))
             return _known[key] = MeasuredLooksSmooth(sprite, size, Math.Max(2, Environment.ProcessorCount / 2));
-        if (measureNow && Measure(sprite, size, 1, Shrink.Tried, pausable: true, out var paused) is var mask && !paused)
-            return _known[key] = Kept(sprite, size, mask);
+        if (measureNow)
+        {
+            var mask = Measure(sprite, size, 1, Shrink.Tried, pausable: true, out var paused);
+            if (!paused)
+                return _known[key] = Kept(sprite, size, mask);
+        }
         if (_asked.TryAdd(key, 0))
             _waiting.Enqueue((sprite, size));
         return SmoothChoice.Full;
@@ -77,10 +81,9 @@ public sealed class SmoothPictures(SvgRasterizer svg)
         {
             if (!_measuring.IsCompleted || _waiting.IsEmpty)
                 return _measuring;
-            _paused = false;
-            return _measuring = Task.Run(() =>
+            Resume();
+            return _measuring = WorkerPriority.Run(() =>
             {
-                WorkerPriority.Lower();
                 for (var k = 0; k < most && _waiting.TryDequeue(out var next); k++)
                 {
                     var mask = Measure(next.Sprite, next.Size, 1, Shrink.Tried, pausable: true, out var paused);

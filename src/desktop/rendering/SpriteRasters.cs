@@ -36,13 +36,13 @@ public sealed class SpriteRasters : IDisposable
         // Handed out in order, largest first, so the largest are drawn while nothing else waits.
         var order = Partitioner.Create(pieces, EnumerablePartitionerOptions.NoBuffering);
         void DrawAll() => Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, p => Draw(p.Sprite, p.Part, svg));
-        if (!onCaller)
+        if (onCaller)
         {
-            Done = Task.Run(DrawAll);
-            return;
+            DrawAll();
+            Done = Task.CompletedTask;
         }
-        DrawAll();
-        Done = Task.CompletedTask;
+        else
+            Done = Task.Run(DrawAll);
     }
 
     /// <summary>

@@ -40,9 +40,8 @@ public sealed class TextRasterizer(Action<string> report, RasterCache? cache = n
     /// the search; with <paramref name="drawing"/>, makes Skia's drawing ready too, so that the first line
     /// not found costs no frame its start.
     /// </summary>
-    public void Warm(bool drawing) => Task.Run(() =>
+    public void Warm(bool drawing) => WorkerPriority.Run(() =>
     {
-        WorkerPriority.Lower();
         _ = Font.Value;
         if (drawing)
             _ = _skia.Value;
